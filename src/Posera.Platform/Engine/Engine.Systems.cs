@@ -1,0 +1,24 @@
+namespace Posera.Platform;
+
+// The engine's other systems join the frame here: input before the frame's logic, device and
+// audio bookkeeping after it.
+public sealed partial class Engine
+{
+    private void LaunchSystems()
+    {
+        Input.Reset();
+    }
+
+    private void BeginFrameSystems()
+    {
+        Input.BeginFrame();
+    }
+
+    private void EndFrameSystems()
+    {
+    }
+
+    private void ShutdownSystems()
+    {
+    }
+}

@@ -1,0 +1,7 @@
+namespace Posera.Platform;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}

@@ -1,0 +1,33 @@
+namespace Posera.Platform;
+
+/// <summary>
+/// Process-wide state that starts from fixed values at every launch registers its reset here,
+/// so that a test can relaunch the app over the same save store in one process.
+/// </summary>
+public static class Statics
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action> Resets = [];
+
+    public static void Register(Action reset)
+    {
+        lock (Gate)
+        {
+            Resets.Add(reset);
+        }
+    }
+
+    /// <summary>Puts every registered static back to its launch value.</summary>
+    public static void ResetAll()
+    {
+        Action[] resets;
+        lock (Gate)
+        {
+            resets = [.. Resets];
+        }
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
+}

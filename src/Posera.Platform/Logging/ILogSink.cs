@@ -1,0 +1,6 @@
+namespace Posera.Platform;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

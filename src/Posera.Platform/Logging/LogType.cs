@@ -1,0 +1,9 @@
+namespace Posera.Platform;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

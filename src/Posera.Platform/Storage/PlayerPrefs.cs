@@ -1,0 +1,33 @@
+namespace Posera.Platform;
+
+/// <summary>The game's view of the key-value store. The engine points it at the on-disk store at launch.</summary>
+public static class PlayerPrefs
+{
+    private static volatile KeyValueStore _store = KeyValueStore.InMemory();
+
+    public static KeyValueStore Store
+    {
+        get => _store;
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+
+    public static void DeleteAll() => _store.DeleteAll();
+
+    public static void Save() => _store.Save();
+}
