@@ -1,0 +1,14 @@
+using Posera.Bench;
+
+return args.FirstOrDefault() switch
+{
+    "frame" => FrameBench.Run(),
+    "save" => SaveBenchRunner.Run(),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Posera.Bench -- frame|save");
+    return 2;
+}
