@@ -61,10 +61,10 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Starting from defaults and then saving them would overwrite the progress in the file,
-            // so nothing is written to it this session.
+            // Saving over a file we could not fully read would overwrite the progress in it, so this
+            // session keeps whatever was read in memory and writes nothing.
             Debug.LogError($"Could not open saved preferences '{path}': {exception.Message}. This session keeps them in memory only.");
-            return new KeyValueStore(null, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
+            return new KeyValueStore(null, null, values);
         }
     }
 
@@ -168,32 +168,34 @@ public sealed class KeyValueStore : IDisposable
 
     private static KeyValueStore Load(string path, Dictionary<string, StoredValue> values)
     {
-        string? damage;
-        var database = PrefsDatabase.Connect(path);
-        try
+        string? damage = null;
+        if (File.Exists(path))
         {
-            damage = database.ReadAll(values);
-            if (damage is null)
+            try
             {
-                database.PrepareForWriting();
-                return new KeyValueStore(database, path, values);
+                using var reader = PrefsDatabase.Connect(path, readOnly: true);
+                damage = reader.ReadAll(values);
+            }
+            catch (SqliteException exception) when (PrefsDatabase.IsDamage(exception))
+            {
+                damage = exception.Message;
             }
         }
-        catch
+
+        if (damage is not null)
         {
-            database.Dispose();
-            throw;
+            string aside = DamagedPrefsFile.SetAside(path);
+            Debug.LogWarning($"Saved preferences file '{path}' was damaged ({damage}); moved it to '{aside}' and went on with the {values.Count} values that could be read.");
         }
 
-        database.Dispose();
-        string aside = DamagedPrefsFile.SetAside(path);
-        Debug.LogWarning($"Saved preferences file '{path}' was damaged ({damage}); moved it to '{aside}' and went on with the {values.Count} values that could be read.");
-
-        database = PrefsDatabase.Connect(path);
+        var database = PrefsDatabase.Connect(path, readOnly: false);
         try
         {
             database.PrepareForWriting();
-            database.Write(clearAll: true, values.Keys, values);
+            if (damage is not null)
+            {
+                database.Write(clearAll: true, values.Keys, values);
+            }
         }
         catch
         {

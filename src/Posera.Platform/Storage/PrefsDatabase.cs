@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Posera.Platform;
@@ -21,13 +22,17 @@ internal sealed class PrefsDatabase : IDisposable
 
     private PrefsDatabase(SqliteConnection connection) => _connection = connection;
 
-    /// <summary>Opens (or creates) the file without writing to it yet.</summary>
-    public static PrefsDatabase Connect(string path)
+    /// <summary>
+    /// Opens the file; for writing, creates it if missing. Reading goes through a read-only
+    /// connection so that a damaged file and its WAL are set aside exactly as found: closing a
+    /// writable connection would fold the WAL in, or delete one SQLite cannot make sense of.
+    /// </summary>
+    public static PrefsDatabase Connect(string path, bool readOnly)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // A pooled handle would keep the file open after Dispose: the WAL would not be folded
             // back on close, and a damaged file could not be moved aside on every platform.
             Pooling = false,
@@ -39,6 +44,14 @@ internal sealed class PrefsDatabase : IDisposable
         try
         {
             connection.Open();
+            if (readOnly)
+            {
+                // Lets SQLite read a file shorter than its header says (a cut-off copy, a full disk)
+                // instead of refusing the whole file; this connection cannot write anyway.
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA writable_schema = ON";
+                command.ExecuteNonQuery();
+            }
         }
         catch
         {
@@ -60,16 +73,25 @@ internal sealed class PrefsDatabase : IDisposable
     public string? ReadAll(Dictionary<string, StoredValue> values)
     {
         string? integrity;
+        try
+        {
+            integrity = QuickCheck();
+        }
+        catch (SqliteException exception) when (IsDamage(exception))
+        {
+            // Rows on sound pages may still be readable.
+            integrity = exception.Message;
+        }
+
         string? schema;
         bool isEmpty;
         try
         {
-            integrity = QuickCheck();
             schema = CheckSchema(out isEmpty);
         }
         catch (SqliteException exception) when (IsDamage(exception))
         {
-            return exception.Message;
+            return Join(integrity, exception.Message);
         }
 
         if (isEmpty)
@@ -87,15 +109,22 @@ internal sealed class PrefsDatabase : IDisposable
     public void PrepareForWriting()
     {
         Execute("PRAGMA journal_mode = WAL");
-        // Durability here means surviving the process being killed: a commit has been handed to the
-        // OS once it returns, which is enough for that in any mode. NORMAL in WAL mode skips the
-        // per-commit fsync (FULL would add one to every Save, far over the frame budget at 50 saves
-        // a second); a power cut can then lose the last commits, but never tears the file.
+        // Surviving the process being killed needs no fsync: once a commit returns, its pages sit in
+        // the OS's cache, which outlives the process. So NORMAL in WAL mode keeps Save's promise; what
+        // it gives up against FULL is the last commits before a power cut, never the file itself (WAL
+        // frames are checksummed). FULL made a one-key Save about five times dearer here, and phone
+        // flash syncs far slower than this disk.
         Execute("PRAGMA synchronous = NORMAL");
+        // Checkpoints are where NORMAL does fsync, inside whichever Save crosses the limit. The
+        // default of 1000 pages made that one Save take ~14 ms here (a dropped frame); 100 pages
+        // keeps it near 2 ms at no cost to the typical Save.
+        Execute("PRAGMA wal_autocheckpoint = 100");
 
-        using (var transaction = _connection.BeginTransaction())
+        // A file that passed ReadAll has either our version or no tables at all.
+        if (UserVersion() != FormatVersion)
         {
-            Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value) WITHOUT ROWID", transaction);
+            using var transaction = _connection.BeginTransaction();
+            Execute("CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value) WITHOUT ROWID", transaction);
             Execute($"PRAGMA user_version = {FormatVersion}", transaction);
             transaction.Commit();
         }
@@ -179,14 +208,14 @@ internal sealed class PrefsDatabase : IDisposable
         isEmpty = false;
         if (columns.Count == 0)
         {
-            isEmpty = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema"), System.Globalization.CultureInfo.InvariantCulture) == 0;
+            isEmpty = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema"), CultureInfo.InvariantCulture) == 0;
             return isEmpty ? null : "no prefs table";
         }
         if (!columns.SequenceEqual(ExpectedColumns, StringComparer.OrdinalIgnoreCase))
         {
             return $"unexpected columns ({string.Join(", ", columns)})";
         }
-        long version = Convert.ToInt64(Scalar("PRAGMA user_version"), System.Globalization.CultureInfo.InvariantCulture);
+        long version = UserVersion();
         return version == FormatVersion ? null : $"unknown format version {version}";
     }
 
@@ -280,6 +309,8 @@ internal sealed class PrefsDatabase : IDisposable
         command.Transaction = transaction;
         command.ExecuteNonQuery();
     }
+
+    private long UserVersion() => Convert.ToInt64(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture);
 
     private object? Scalar(string sql)
     {

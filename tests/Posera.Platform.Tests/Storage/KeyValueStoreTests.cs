@@ -251,6 +251,51 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileHeldByAnotherProcessIsLeftAloneAndTheSessionRunsInMemory()
+    {
+        using (var store = KeyValueStore.Open(_folder.Path))
+        {
+            store.SetInt("Coins", 500);
+        }
+
+        using (var otherCopy = new SqliteConnection($"Data Source={_folder.StoreFile};Pooling=False"))
+        {
+            otherCopy.Open();
+            using var command = otherCopy.CreateCommand();
+            command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE;";
+            command.ExecuteNonQuery();
+
+            using var store = KeyValueStore.Open(_folder.Path);
+            Assert.Null(store.FilePath);
+            store.SetInt("Coins", 100);
+            store.Save();
+        }
+
+        // Locked is not damaged: the file stays where it is, progress intact.
+        Assert.False(File.Exists(_folder.File(KeyValueStore.FileName + ".damaged-1")));
+        var line = Assert.Single(_log.Snapshot());
+        Assert.Equal(LogType.Error, line.Type);
+        using var reopened = KeyValueStore.Open(_folder.Path);
+        Assert.Equal(500, reopened.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeCreatedGivesAMemoryStoreAndOneError()
+    {
+        File.WriteAllText(_folder.File("occupied"), "a file where the folder should be");
+
+        using var store = KeyValueStore.Open(_folder.File("occupied"));
+
+        Assert.Null(store.FilePath);
+        store.SetInt("Coins", 1);
+        Assert.Equal(1, store.GetInt("Coins"));
+        store.Save();
+        var line = Assert.Single(_log.Snapshot());
+        Assert.Equal(LogType.Error, line.Type);
+        Assert.Contains("occupied", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SaveFromAnotherThreadWhileTheGameWritesLosesNothing()
     {
         const int keys = 200;
