@@ -16,9 +16,12 @@ public sealed partial class Engine
 
     private void EndFrameSystems()
     {
+        AudioBackend.EndFrame(IsPaused);
+        PresentationFrame.End();
     }
 
     private void ShutdownSystems()
     {
+        AudioBackend.EngineStopped();
     }
 }

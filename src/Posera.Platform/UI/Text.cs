@@ -1,9 +1,31 @@
 namespace Posera.Platform;
 
-/// <summary>A line or block of text.</summary>
+/// <summary>A line or block of text, wrapped to its rectangle's width by the host.</summary>
 public partial class Text : Graphic
 {
-    public string text { get; set; } = "";
+    private string _text = "";
 
+    // Labels over the play area must not swallow steering touches; a text that should catch presses opts in.
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Letter height in reference pixels.</summary>
     public int fontSize { get; set; } = 40;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    /// <summary>Shrink the letters (down to <see cref="resizeTextMinSize"/>) until the text fits its rectangle.</summary>
+    public bool resizeTextForBestFit { get; set; }
+
+    public int resizeTextMinSize { get; set; } = 10;
+
+    /// <summary>Distance between lines as a multiple of the font size.</summary>
+    public float lineSpacing { get; set; } = 1f;
 }

@@ -1,0 +1,9 @@
+namespace Posera.Platform;
+
+public enum AnimatorControllerParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,7 @@
+namespace Posera.Platform;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,19 @@
+namespace Posera.Platform;
+
+/// <summary>The picture names the host knows how to draw, for <see cref="Image.sprite"/>.</summary>
+public static class Icons
+{
+    public const string Coin = "coin";
+    public const string Star = "star";
+    public const string Heart = "heart";
+    public const string Tick = "tick";
+    public const string Cross = "cross";
+    public const string Lock = "lock";
+    public const string Ad = "ad";
+    public const string Gear = "gear";
+    public const string Home = "home";
+    public const string ArrowLeft = "arrow-left";
+    public const string ArrowRight = "arrow-right";
+    public const string ArrowUp = "arrow-up";
+    public const string ArrowDown = "arrow-down";
+}

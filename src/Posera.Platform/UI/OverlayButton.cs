@@ -1,0 +1,4 @@
+namespace Posera.Platform;
+
+/// <summary>A labelled button on a dialog or store sheet; pressing it closes the overlay first (unless told not to), then runs <see cref="onClick"/>.</summary>
+public sealed record OverlayButton(string label, Action? onClick = null, bool closesOverlay = true);
