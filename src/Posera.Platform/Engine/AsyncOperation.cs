@@ -6,6 +6,8 @@ namespace Posera.Platform;
 /// </summary>
 public sealed class AsyncOperation
 {
+    private Action<AsyncOperation>? _completed;
+
     internal AsyncOperation(int buildIndex, LoadSceneMode mode)
     {
         BuildIndex = buildIndex;
@@ -20,7 +22,20 @@ public sealed class AsyncOperation
 
     public int priority { get; set; }
 
-    public event Action<AsyncOperation>? completed;
+    /// <summary>Raised once the operation is done; a handler added after that runs at once.</summary>
+    public event Action<AsyncOperation>? completed
+    {
+        add
+        {
+            if (isDone)
+            {
+                value?.Invoke(this);
+                return;
+            }
+            _completed += value;
+        }
+        remove => _completed -= value;
+    }
 
     internal int BuildIndex { get; }
 
@@ -28,10 +43,15 @@ public sealed class AsyncOperation
 
     internal int FramesLoading { get; set; }
 
+    /// <summary>Set when this operation unloads a scene rather than loading one.</summary>
+    internal Scene? Unloading { get; init; }
+
     internal void Complete()
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        var handlers = _completed;
+        _completed = null;
+        handlers?.Invoke(this);
     }
 }

@@ -80,6 +80,10 @@ public abstract class Component : SceneObject
 
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
+    public T? GetComponentInParent<T>(bool includeInactive) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
+
+    public void GetComponents<T>(List<T> results) where T : class => gameObject.GetComponents(results);
+
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => Engine.Require().Routines.Start(this, routine);
 

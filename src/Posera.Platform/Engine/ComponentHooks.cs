@@ -26,32 +26,47 @@ internal static class ComponentHookTable
     private static ComponentHooks Resolve(Type type)
     {
         var hooks = ComponentHooks.Resolved;
-        if (Overrides(type, nameof(Component.Update)))
+        if (Overrides(type, nameof(Component.Update), Type.EmptyTypes))
         {
             hooks |= ComponentHooks.Update;
         }
-        if (Overrides(type, nameof(Component.FixedUpdate)))
+        if (Overrides(type, nameof(Component.FixedUpdate), Type.EmptyTypes))
         {
             hooks |= ComponentHooks.FixedUpdate;
         }
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if (Overrides(type, nameof(Component.LateUpdate), Type.EmptyTypes))
         {
             hooks |= ComponentHooks.LateUpdate;
         }
-        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay)) || Overrides(type, nameof(Component.OnTriggerExit)))
+        Type[] collider = [typeof(Collider)];
+        if (Overrides(type, nameof(Component.OnTriggerEnter), collider) || Overrides(type, nameof(Component.OnTriggerStay), collider)
+            || Overrides(type, nameof(Component.OnTriggerExit), collider))
         {
             hooks |= ComponentHooks.Triggers;
         }
-        if (Overrides(type, nameof(Component.OnApplicationFocus)) || Overrides(type, nameof(Component.OnApplicationPause)) || Overrides(type, nameof(Component.OnApplicationQuit)))
+        Type[] flag = [typeof(bool)];
+        if (Overrides(type, nameof(Component.OnApplicationFocus), flag) || Overrides(type, nameof(Component.OnApplicationPause), flag)
+            || Overrides(type, nameof(Component.OnApplicationQuit), Type.EmptyTypes))
         {
             hooks |= ComponentHooks.Application;
         }
         return hooks;
     }
 
-    private static bool Overrides(Type type, string method)
+    // Walks the class chain with exact signatures: a component may declare its own overloads
+    // (an Update(float) driven by a system) or hide a hook with "new", and neither may confuse
+    // the lookup or hide an override further up.
+    private static bool Overrides(Type type, string method, Type[] parameters)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            var info = t.GetMethod(method, flags, null, parameters, null);
+            if (info is not null && info.IsVirtual && info.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

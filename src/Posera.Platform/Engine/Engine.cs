@@ -67,6 +67,11 @@ public sealed partial class Engine : IDisposable
     /// </summary>
     public static Engine Launch(EngineOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Scenes.Count > 0 && options.FirstScene >= options.Scenes.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), $"first scene {options.FirstScene} is not in the build list ({options.Scenes.Count} scenes)");
+        }
         Current?.Shutdown();
         Statics.ResetAll();
         var engine = new Engine(options);
@@ -100,12 +105,26 @@ public sealed partial class Engine : IDisposable
         double now = Clock.Seconds;
         double elapsed = Math.Max(0, now - _lastSeconds);
         _lastSeconds = now;
-        Time.frameCount++;
         Time.BeginFrame(elapsed, now - _startSeconds);
 
         MainThread.Drain();
-        BeginFrameSystems();
-        Scenes.Advance();
+        // A failing system is logged and the frame goes on, as a failing component's would.
+        try
+        {
+            BeginFrameSystems();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        try
+        {
+            Scenes.Advance();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();
@@ -125,7 +144,14 @@ public sealed partial class Engine : IDisposable
                 }
             }
         }
-        Tweens.Update(Time._deltaTime, Time._unscaledDeltaTime);
+        try
+        {
+            Tweens.Update(Time._deltaTime, Time._unscaledDeltaTime);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
         Routines.ResumeUpdate();
         for (int i = 0, n = _late.Count; i < n; i++)
         {
@@ -144,8 +170,22 @@ public sealed partial class Engine : IDisposable
         }
         Routines.ResumeEndOfFrame();
         ProcessDestroys();
-        EndFrameSystems();
-        Store.Tick(Time._realtime);
+        try
+        {
+            EndFrameSystems();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+        try
+        {
+            Store.Tick(Time._realtime);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
         _update.Compact();
         _fixed.Compact();
         _late.Compact();
@@ -401,7 +441,14 @@ public sealed partial class Engine : IDisposable
                         }
                     }
                 }
-                Physics.Step(step);
+                try
+                {
+                    Physics.Step(step);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
                 Routines.ResumeFixed();
             }
             finally

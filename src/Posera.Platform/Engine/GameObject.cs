@@ -195,11 +195,19 @@ public sealed class GameObject : SceneObject
         }
     }
 
-    public T? GetComponentInParent<T>() where T : class
+    /// <summary>The first component of the type on this object or an ancestor; inactive objects are skipped.</summary>
+    public T? GetComponentInParent<T>() where T : class => GetComponentInParent<T>(false);
+
+    public T? GetComponentInParent<T>(bool includeInactive) where T : class
     {
         for (var t = transform; t is not null; t = t.parent)
         {
-            var found = t.gameObject.GetComponent<T>();
+            var go = t.gameObject;
+            if (!includeInactive && !go._activeInHierarchy)
+            {
+                continue;
+            }
+            var found = go.GetComponent<T>();
             if (found is not null)
             {
                 return found;
@@ -208,8 +216,47 @@ public sealed class GameObject : SceneObject
         return null;
     }
 
-    /// <summary>The first active game object with this name in any loaded scene.</summary>
-    public static GameObject? Find(string name) => SceneManager.FindObject(go => go.name == name);
+    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of the type, without allocating.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+        {
+            if (c is T match && !c._destroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first active game object with this name in any loaded scene. A name with slashes is a
+    /// path from a root object down through its children ("Canvas/Panel/Button").
+    /// </summary>
+    public static GameObject? Find(string name)
+    {
+        if (name.StartsWith('/'))
+        {
+            name = name[1..];
+        }
+        int slash = name.IndexOf('/', StringComparison.Ordinal);
+        if (slash < 0)
+        {
+            return SceneManager.FindObject(go => go.name == name);
+        }
+        var rootName = name[..slash];
+        var rest = name[(slash + 1)..];
+        var found = SceneManager.FindObjects(go => go.transform.parent is null && go.name == rootName);
+        foreach (var root in found)
+        {
+            var target = root.transform.Find(rest);
+            if (target is not null && target.gameObject._activeInHierarchy)
+            {
+                return target.gameObject;
+            }
+        }
+        return null;
+    }
 
     public static GameObject? FindWithTag(string tag) => SceneManager.FindObject(go => go.CompareTag(tag));
 

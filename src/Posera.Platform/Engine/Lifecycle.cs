@@ -17,7 +17,8 @@ internal static class Lifecycle
     /// <summary>Awake, then OnEnable when enabled. Used when an object becomes active in the hierarchy.</summary>
     public static void Wake(Component component)
     {
-        if (component._destroyed || component._destroyPending)
+        // An earlier hook in the same activation may have deactivated or destroyed the object.
+        if (component._destroyed || component._destroyPending || !component.gameObject._activeInHierarchy)
         {
             return;
         }
@@ -86,7 +87,8 @@ internal static class Lifecycle
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject;
-            PropagateActive(child, active && child.activeSelf);
+            // Read the flag again: a hook above may have switched this object back.
+            PropagateActive(child, go._activeInHierarchy && child.activeSelf);
         }
     }
 

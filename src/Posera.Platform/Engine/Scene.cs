@@ -21,6 +21,9 @@ public sealed class Scene
 
     public int rootCount => _roots.Count;
 
+    /// <summary>True while the scene is loaded; a scene that was unloaded is no longer valid.</summary>
+    public bool IsValid() => isLoaded;
+
     public GameObject[] GetRootGameObjects() => [.. _roots];
 
     internal void AddRoot(GameObject go)

@@ -43,6 +43,19 @@ public static class SceneManager
 
     public static Scene GetSceneAt(int index) => Registry.Loaded[index];
 
+    /// <summary>The loaded scene built from this build-list entry, or null when it is not loaded.</summary>
+    public static Scene? GetSceneByBuildIndex(int buildIndex)
+    {
+        foreach (var scene in Registry.Loaded)
+        {
+            if (scene.buildIndex == buildIndex)
+            {
+                return scene;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Loads at the start of the next frame, as a load requested mid-frame should.</summary>
     public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -58,14 +71,24 @@ public static class SceneManager
 
     public static void UnloadScene(Scene scene) => Registry.Unload(scene);
 
+    /// <summary>Unloads at the start of the next frame.</summary>
+    public static AsyncOperation UnloadSceneAsync(Scene scene) => Registry.RequestUnload(scene);
+
+    public static AsyncOperation? UnloadSceneAsync(string name) => GetSceneByName(name) is { } scene ? UnloadSceneAsync(scene) : null;
+
     internal static SceneRegistry Registry => Engine.Require().Scenes;
 
     internal static Scene CreationScene() => Engine.Current?.Scenes.CreationScene ?? Detached;
 
     internal static void MoveToPersistent(GameObject root)
     {
-        if (Engine.Current is null || root.transform.parent is not null)
+        if (Engine.Current is null || root.transform.parent is not null || root._destroyed)
         {
+            return;
+        }
+        if (root._scene.IsBuilding)
+        {
+            Registry.DeferPersistent(root);
             return;
         }
         SetSceneRecursive(root, Registry.Persistent);

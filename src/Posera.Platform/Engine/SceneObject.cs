@@ -37,6 +37,10 @@ public abstract class SceneObject
         Engine.Require().DestroyNow(target);
     }
 
+    /// <summary>
+    /// Keeps the object's whole tree, from its root, across single scene loads. Marked while its
+    /// scene is being built, it moves once the build is done and wakes with the rest of the scene.
+    /// </summary>
     public static void DontDestroyOnLoad(SceneObject target)
     {
         var go = target switch
@@ -57,24 +61,31 @@ public abstract class SceneObject
 
     public static T Instantiate<T>(T original, Transform? parent, bool instantiateInWorldSpace) where T : SceneObject
     {
-        var sourceObject = original switch
-        {
-            GameObject g => g,
-            Component c => c.gameObject,
-            _ => throw new ArgumentException("only game objects and components can be instantiated", nameof(original)),
-        };
-        var copy = ObjectCloner.Clone(sourceObject, parent, instantiateInWorldSpace, out var map);
+        var copy = ObjectCloner.Clone(SourceOf(original), parent, instantiateInWorldSpace, out var map);
         return original is GameObject ? (T)(SceneObject)copy : (T)map[original];
     }
 
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : SceneObject
     {
-        var sourceObject = original is Component c ? c.gameObject : (GameObject)(SceneObject)original;
-        var copy = ObjectCloner.Clone(sourceObject, parent, false, out var map, position, rotation);
+        var copy = ObjectCloner.Clone(SourceOf(original), parent, false, out var map, position, rotation);
         return original is GameObject ? (T)(SceneObject)copy : (T)map[original];
     }
 
-    /// <summary>The first active and enabled component of the type in any loaded scene.</summary>
+    private static GameObject SourceOf(SceneObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        return original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException("only game objects and components can be instantiated", nameof(original)),
+        };
+    }
+
+    /// <summary>
+    /// The first component of the type on an active object, searching loaded scenes in load order,
+    /// then the objects that survive loads; inactive objects too with <paramref name="includeInactive"/>.
+    /// </summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
         => SceneManager.FindFirst<T>(includeInactive);
 

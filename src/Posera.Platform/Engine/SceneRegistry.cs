@@ -7,6 +7,7 @@ internal sealed class SceneRegistry
 
     private readonly Engine _engine;
     private readonly List<AsyncOperation> _pending = [];
+    private readonly List<GameObject> _deferredPersistent = [];
     private Scene? _building;
 
     public SceneRegistry(Engine engine, IReadOnlyList<SceneDefinition> buildList)
@@ -60,21 +61,68 @@ internal sealed class SceneRegistry
         return operation;
     }
 
-    /// <summary>Advances pending loads; called at the start of each frame.</summary>
+    /// <summary>
+    /// Advances pending loads; called at the start of each frame. Loads activate in request
+    /// order: one held back at 0.9 keeps those requested after it waiting too.
+    /// </summary>
     public void Advance()
     {
+        bool blocked = false;
         for (int i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
-            op.FramesLoading++;
-            op.progress = Math.Min(0.9f, 0.9f * op.FramesLoading / Math.Max(1, AsyncLoadFrames));
-            if (op.FramesLoading >= AsyncLoadFrames && op.allowSceneActivation)
+            if (op.FramesLoading < int.MaxValue / 2)
             {
-                _pending.RemoveAt(i);
-                i--;
+                op.FramesLoading++;
+            }
+            op.progress = Math.Min(0.9f, 0.9f * op.FramesLoading / Math.Max(1, AsyncLoadFrames));
+            if (blocked || op.FramesLoading < AsyncLoadFrames)
+            {
+                continue;
+            }
+            if (!op.allowSceneActivation)
+            {
+                blocked = true;
+                continue;
+            }
+            _pending.RemoveAt(i);
+            i--;
+            if (op.Unloading is { } scene)
+            {
+                Unload(scene);
+            }
+            else
+            {
                 Activate(op.BuildIndex, op.Mode);
+            }
+            try
+            {
                 op.Complete();
             }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    /// <summary>Queues an unload for the start of the next frame.</summary>
+    public AsyncOperation RequestUnload(Scene scene)
+    {
+        var operation = new AsyncOperation(scene.buildIndex, LoadSceneMode.Additive) { Unloading = scene, FramesLoading = int.MaxValue / 2 };
+        _pending.Add(operation);
+        return operation;
+    }
+
+    /// <summary>
+    /// An object marked to survive loads while its scene is still being built moves once the
+    /// build is done, so that it wakes with the rest of the scene.
+    /// </summary>
+    public void DeferPersistent(GameObject root)
+    {
+        if (!_deferredPersistent.Contains(root))
+        {
+            _deferredPersistent.Add(root);
         }
     }
 
@@ -95,27 +143,55 @@ internal sealed class SceneRegistry
         if (mode == LoadSceneMode.Single || !Active.isLoaded)
         {
             Active = loaded;
+            Time._levelLoadTime = Time._time;
         }
+        var outerBuilding = _building;
         _building = loaded;
         loaded.IsBuilding = true;
         try
         {
             definition.Build(loaded);
         }
+        catch (Exception e)
+        {
+            // A broken builder leaves a partial scene, as a scene with a broken object would.
+            Debug.LogException(e);
+        }
         finally
         {
             loaded.IsBuilding = false;
-            _building = null;
+            _building = outerBuilding;
         }
-        foreach (var root in loaded.GetRootGameObjects())
+        var roots = new List<GameObject>(loaded._roots);
+        for (int i = _deferredPersistent.Count - 1; i >= 0; i--)
+        {
+            var root = _deferredPersistent[i];
+            if (ReferenceEquals(root._scene, loaded))
+            {
+                _deferredPersistent.RemoveAt(i);
+                if (!root._destroyed && root.transform.parent is null)
+                {
+                    SceneManager.SetSceneRecursive(root, Persistent);
+                    roots.Add(root);
+                }
+            }
+        }
+        foreach (var root in roots)
         {
             Lifecycle.WakeTree(root);
         }
-        if (!ReferenceEquals(previous, Active))
+        try
         {
-            ActiveSceneChanged?.Invoke(previous, Active);
+            if (!ReferenceEquals(previous, Active))
+            {
+                ActiveSceneChanged?.Invoke(previous, Active);
+            }
+            SceneLoaded?.Invoke(loaded, mode);
         }
-        SceneLoaded?.Invoke(loaded, mode);
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
         return loaded;
     }
 
@@ -130,10 +206,17 @@ internal sealed class SceneRegistry
             _engine.DestroyNow(root);
         }
         scene.isLoaded = false;
-        SceneUnloaded?.Invoke(scene);
         if (ReferenceEquals(Active, scene) && Loaded.Count > 0)
         {
             Active = Loaded[^1];
+        }
+        try
+        {
+            SceneUnloaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 

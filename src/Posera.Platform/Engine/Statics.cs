@@ -11,6 +11,7 @@ public static class Statics
 
     public static void Register(Action reset)
     {
+        ArgumentNullException.ThrowIfNull(reset);
         lock (Gate)
         {
             Resets.Add(reset);
@@ -25,9 +26,22 @@ public static class Statics
         {
             resets = [.. Resets];
         }
+        List<Exception>? failures = null;
         foreach (var reset in resets)
         {
-            reset();
+            // One broken reset must not leave the statics after it from the previous run.
+            try
+            {
+                reset();
+            }
+            catch (Exception e)
+            {
+                (failures ??= []).Add(e);
+            }
+        }
+        if (failures is not null)
+        {
+            throw new AggregateException("some statics could not be reset", failures);
         }
     }
 }

@@ -147,9 +147,17 @@ public class Transform
         set => rotation = Rotation.LookRotation(value);
     }
 
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 right
+    {
+        get => Vector3.Transform(Vector3.UnitX, rotation);
+        set => rotation = Rotation.FromToRotation(Vector3.UnitX, value);
+    }
 
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 up
+    {
+        get => Vector3.Transform(Vector3.UnitY, rotation);
+        set => rotation = Rotation.FromToRotation(Vector3.UnitY, value);
+    }
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
@@ -265,6 +273,10 @@ public class Transform
     public void Translate(Vector3 translation, bool relativeToSelf = true)
         => position += relativeToSelf ? TransformDirection(translation) : translation;
 
+    public void Translate(Vector3 translation, Space relativeTo) => Translate(translation, relativeTo == Space.Self);
+
+    public void Translate(float x, float y, float z, Space relativeTo = Space.Self) => Translate(new Vector3(x, y, z), relativeTo == Space.Self);
+
     public void Rotate(Vector3 eulerDegrees, bool relativeToSelf = true)
     {
         var delta = Rotation.Euler(eulerDegrees);
@@ -279,6 +291,24 @@ public class Transform
     }
 
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo) => Rotate(eulerDegrees, relativeTo == Space.Self);
+
+    public void Rotate(float x, float y, float z, Space relativeTo) => Rotate(new Vector3(x, y, z), relativeTo == Space.Self);
+
+    /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/>, taken in the object's own or the world's axes.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var delta = Quaternion.CreateFromAxisAngle(Vec3.Normalized(axis), degrees * Mathf.Deg2Rad);
+        if (relativeTo == Space.Self)
+        {
+            localRotation = _localRotation * delta;
+        }
+        else
+        {
+            rotation = delta * rotation;
+        }
+    }
 
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
@@ -300,6 +330,8 @@ public class Transform
 
     public void LookAt(Transform target) => LookAt(target.position);
 
+    public void LookAt(Transform target, Vector3 worldUp) => LookAt(target.position, worldUp);
+
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, localToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, worldToLocalMatrix);
@@ -309,6 +341,42 @@ public class Transform
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(rotation));
 
     public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, localToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, worldToLocalMatrix);
+
+    /// <summary>Unparents every child, keeping its place in the world.</summary>
+    public void DetachChildren()
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+        {
+            _children[i].SetParent(null, true);
+        }
+    }
+
+    /// <summary>Lets game code walk the children with foreach, without allocating.</summary>
+    public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
+
+    // A transform goes with its object: once that is destroyed the transform reads as null too.
+    public static bool operator ==(Transform? left, Transform? right)
+    {
+        bool leftNull = left is null || left.gameObject._destroyed;
+        bool rightNull = right is null || right.gameObject._destroyed;
+        if (leftNull || rightNull)
+        {
+            return leftNull && rightNull;
+        }
+        return ReferenceEquals(left, right);
+    }
+
+    public static bool operator !=(Transform? left, Transform? right) => !(left == right);
+
+    public static implicit operator bool(Transform? target) => target is not null && !target.gameObject._destroyed;
+
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+
+    public override string ToString() => $"{name} (Transform)";
 
     internal void MarkStale()
     {

@@ -17,19 +17,23 @@ public static class Rotation
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix entries for the Y·X·Z product.
+        // Entries of the rotation matrix for the Y·X·Z product. Pitch comes from atan2 of its sine
+        // and cosine rather than asin, which loses precision close to straight up or down.
         float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        float sinYcosX = 2f * (q.X * q.Z + q.W * q.Y);
+        float cosYcosX = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        float cosX = MathF.Sqrt(sinYcosX * sinYcosX + cosYcosX * cosYcosX);
+        float x = MathF.Atan2(sinX, cosX);
+        float y, z;
+        if (cosX < 2E-4f)
         {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
+            // Looking straight up or down, yaw and roll turn about the same axis: put it all in yaw.
             y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
             z = 0f;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            y = MathF.Atan2(sinYcosX, cosYcosX);
             z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));
@@ -58,6 +62,38 @@ public static class Rotation
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>The shortest turn that takes direction <paramref name="from"/> to direction <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        from = Vec3.Normalized(from);
+        to = Vec3.Normalized(to);
+        if (from == Vector3.Zero || to == Vector3.Zero)
+        {
+            return Quaternion.Identity;
+        }
+        float dot = Vector3.Dot(from, to);
+        if (dot > 0.999999f)
+        {
+            return Quaternion.Identity;
+        }
+        if (dot < -0.999999f)
+        {
+            // Opposite directions: any axis square to "from" does.
+            var axis = Vector3.Cross(Vector3.UnitX, from);
+            if (axis.LengthSquared() < 1E-6f)
+            {
+                axis = Vector3.Cross(Vector3.UnitY, from);
+            }
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var cross = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
+    }
+
+    /// <summary>The turn of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
+    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+        => Quaternion.CreateFromAxisAngle(Vec3.Normalized(axis), degrees * Mathf.Deg2Rad);
 
     public static float Angle(Quaternion a, Quaternion b)
     {

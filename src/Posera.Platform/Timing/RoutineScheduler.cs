@@ -8,6 +8,8 @@ namespace Posera.Platform;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Game time is a sum of float frame deltas; without some slack a wait of exactly N frames can take N + 1.
+    private const double TimeTolerance = 1e-5;
     private readonly List<Coroutine> _running = [];
     private bool _removals;
 
@@ -81,22 +83,13 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Resumes routines waiting for the next frame, time, a condition, a routine or a load.</summary>
-    internal void ResumeUpdate() => Resume(static (c, frame) => c.Wait switch
-    {
-        Coroutine.WaitKind.NextFrame => frame >= c.WaitFrame,
-        Coroutine.WaitKind.GameTime => Time._time >= c.WaitUntilTime && frame >= c.WaitFrame,
-        Coroutine.WaitKind.RealTime => Time._realtime >= c.WaitUntilTime && frame >= c.WaitFrame,
-        Coroutine.WaitKind.Custom => !((CustomYieldInstruction)c.WaitTarget!).keepWaiting,
-        Coroutine.WaitKind.Routine => ((Coroutine)c.WaitTarget!).IsDone,
-        Coroutine.WaitKind.Operation => ((AsyncOperation)c.WaitTarget!).isDone,
-        _ => false,
-    });
+    internal void ResumeUpdate() => Resume(Phase.Update);
 
-    internal void ResumeEndOfFrame() => Resume(static (c, _) => c.Wait == Coroutine.WaitKind.EndOfFrame);
+    internal void ResumeEndOfFrame() => Resume(Phase.EndOfFrame);
 
-    internal void ResumeFixed() => Resume(static (c, _) => c.Wait == Coroutine.WaitKind.FixedUpdate);
+    internal void ResumeFixed() => Resume(Phase.Fixed);
 
-    private void Resume(Func<Coroutine, int, bool> ready)
+    private void Resume(Phase phase)
     {
         int frame = Time.frameCount;
         // Routines started during this pass wait for their own first resume.
@@ -104,7 +97,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (!c.IsDone && ready(c, frame))
+            if (!c.IsDone && IsReady(c, phase, frame))
             {
                 Step(c);
             }
@@ -113,6 +106,43 @@ public sealed class RoutineScheduler
         {
             _running.RemoveAll(static c => c.IsDone);
             _removals = false;
+        }
+    }
+
+    private bool IsReady(Coroutine c, Phase phase, int frame)
+    {
+        switch (phase)
+        {
+            case Phase.EndOfFrame:
+                return c.Wait == Coroutine.WaitKind.EndOfFrame;
+            case Phase.Fixed:
+                return c.Wait == Coroutine.WaitKind.FixedUpdate;
+        }
+        switch (c.Wait)
+        {
+            case Coroutine.WaitKind.NextFrame:
+                return frame >= c.WaitFrame;
+            case Coroutine.WaitKind.GameTime:
+                return Time._time >= c.WaitUntilTime - TimeTolerance && frame >= c.WaitFrame;
+            case Coroutine.WaitKind.RealTime:
+                return Time._realtime >= c.WaitUntilTime - TimeTolerance && frame >= c.WaitFrame;
+            case Coroutine.WaitKind.Custom:
+                try
+                {
+                    return !((CustomYieldInstruction)c.WaitTarget!).keepWaiting;
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                    Finish(c);
+                    return false;
+                }
+            case Coroutine.WaitKind.Routine:
+                return ((Coroutine)c.WaitTarget!).IsDone;
+            case Coroutine.WaitKind.Operation:
+                return ((AsyncOperation)c.WaitTarget!).isDone;
+            default:
+                return false;
         }
     }
 
@@ -146,12 +176,18 @@ public sealed class RoutineScheduler
                 c._stack.Pop();
                 continue;
             }
-            if (top.Current is IEnumerator nested)
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
             {
                 c._stack.Push(nested);
                 continue;
             }
-            SetWait(c, top.Current);
+            SetWait(c, yielded);
+            if (c.Wait == Coroutine.WaitKind.Custom && IsReady(c, Phase.Update, Time.frameCount))
+            {
+                // A condition that already holds does not cost a frame.
+                continue;
+            }
             return;
         }
     }
@@ -199,5 +235,12 @@ public sealed class RoutineScheduler
     {
         c.IsDone = true;
         _removals = true;
+    }
+
+    private enum Phase
+    {
+        Update,
+        EndOfFrame,
+        Fixed,
     }
 }

@@ -15,7 +15,10 @@ public static class Time
     internal static double _realtime;
     internal static float _smoothDeltaTime;
     internal static bool _inFixedStep;
+    internal static double _levelLoadTime;
+    private const float MinimumFixedDeltaTime = 0.0001f;
     private static float _timeScale = 1f;
+    private static float _fixedDeltaTime = 0.02f;
 
     static Time() => Statics.Register(Reset);
 
@@ -41,7 +44,15 @@ public static class Time
 
     public static int frameCount { get; internal set; }
 
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Game seconds per physics step; kept at 0.1 ms or more so a frame never runs unbounded steps.</summary>
+    public static float fixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsNaN(value) || value < MinimumFixedDeltaTime ? MinimumFixedDeltaTime : value;
+    }
+
+    /// <summary>Game seconds since the active scene was loaded.</summary>
+    public static float timeSinceLevelLoad => (float)(timeAsDouble - _levelLoadTime);
 
     /// <summary>The longest frame the game will simulate; a longer stall is cut to this.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
@@ -65,19 +76,22 @@ public static class Time
         _smoothDeltaTime = 0f;
         _inFixedStep = false;
         _timeScale = 1f;
+        _levelLoadTime = 0;
         frameCount = 0;
-        fixedDeltaTime = 0.02f;
+        _fixedDeltaTime = 0.02f;
         maximumDeltaTime = 1f / 3f;
     }
 
+    /// <summary>Starts a frame: counts it and moves game and real time. The first frame seeds the smoothed delta.</summary>
     internal static void BeginFrame(double elapsedReal, double sinceStartup)
     {
+        frameCount++;
         float unscaled = (float)Math.Min(elapsedReal, maximumDeltaTime);
         _realtime = sinceStartup;
         _unscaledDeltaTime = unscaled;
         _unscaledTime += unscaled;
         _deltaTime = unscaled * _timeScale;
         _time += _deltaTime;
-        _smoothDeltaTime = frameCount == 0 ? _deltaTime : _smoothDeltaTime + (_deltaTime - _smoothDeltaTime) * 0.2f;
+        _smoothDeltaTime = frameCount == 1 ? _deltaTime : _smoothDeltaTime + (_deltaTime - _smoothDeltaTime) * 0.2f;
     }
 }
