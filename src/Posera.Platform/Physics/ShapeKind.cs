@@ -1,0 +1,8 @@
+namespace Posera.Platform;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Box,
+    Capsule,
+}
