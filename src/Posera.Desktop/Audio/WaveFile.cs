@@ -1,0 +1,34 @@
+using System.Buffers.Binary;
+
+namespace Posera.Desktop;
+
+/// <summary>Wraps PCM samples in a RIFF/WAVE header, for the audio library's stream loader.</summary>
+internal static class WaveFile
+{
+    private const int HeaderSize = 44;
+
+    public static byte[] Encode(ReadOnlySpan<short> samples, int sampleRate)
+    {
+        int dataSize = samples.Length * 2;
+        var bytes = new byte[HeaderSize + dataSize];
+        var span = bytes.AsSpan();
+        "RIFF"u8.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], HeaderSize - 8 + dataSize);
+        "WAVE"u8.CopyTo(span[8..]);
+        "fmt "u8.CopyTo(span[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        "data"u8.CopyTo(span[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataSize);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderSize + i * 2)..], samples[i]);
+        }
+        return bytes;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Posera.Platform;
+
+public enum AnisotropicFiltering
+{
+    Disable = 0,
+    Enable = 1,
+    ForceEnable = 2,
+}

@@ -1,0 +1,10 @@
+namespace Posera.Platform;
+
+public enum RuntimePlatform
+{
+    OSXPlayer = 1,
+    WindowsPlayer = 2,
+    IPhonePlayer = 8,
+    Android = 11,
+    LinuxPlayer = 13,
+}
