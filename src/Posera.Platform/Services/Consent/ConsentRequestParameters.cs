@@ -1,0 +1,4 @@
+namespace Posera.Platform;
+
+/// <summary>What a consent-information update is asked with.</summary>
+public sealed record ConsentRequestParameters(bool TagForUnderAgeOfConsent);

@@ -1,0 +1,144 @@
+namespace Posera.Platform.Services;
+
+/// <summary>
+/// Everything the outside-service stand-ins would have sent, one row per event: kept in memory for
+/// tests and appended to <see cref="FileName"/> in the data folder so a person can read it after a
+/// run. Services may write from their own threads, hence the lock.
+/// </summary>
+public sealed class EventLog
+{
+    public const string FileName = "events.log";
+
+    /// <summary>Rows kept in memory; the file keeps everything.</summary>
+    public const int MemoryCapacity = 10_000;
+
+    // Parameters whose names look like credentials are never written down, whatever a caller sends.
+    private static readonly string[] SecretNames = ["devkey", "dev_key", "apikey", "api_key", "token", "secret", "password"];
+
+    private static EventLog? _current;
+
+    private readonly object _gate = new();
+    private readonly LinkedList<EventLogRow> _rows = new();
+    private readonly ISystemClock _clock;
+    private bool _fileFailed;
+
+    static EventLog() => Statics.Register(static () => _current = null);
+
+    /// <param name="dataDirectory">Folder of <see cref="FileName"/>; null keeps the log in memory only.</param>
+    public EventLog(string? dataDirectory, ISystemClock? clock = null)
+    {
+        FilePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
+        _clock = clock ?? Engine.Current?.SystemClock ?? new SystemClock();
+    }
+
+    /// <summary>The log of the running engine's data folder (memory only without one); a new one at every launch.</summary>
+    public static EventLog Current
+    {
+        get => _current ??= new EventLog(Engine.Current?.Options.DataDirectory, Engine.Current?.SystemClock);
+        set => _current = value;
+    }
+
+    public string? FilePath { get; }
+
+    /// <summary>The rows in memory, oldest first.</summary>
+    public IReadOnlyList<EventLogRow> Rows
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _rows];
+            }
+        }
+    }
+
+    public EventLogRow Write(string service, string name, IEnumerable<EventParameter>? parameters = null)
+    {
+        var list = new List<EventParameter>();
+        foreach (var p in parameters ?? [])
+        {
+            list.Add(IsSecret(p.Name) ? p.Redacted() : p);
+        }
+        var row = new EventLogRow(_clock.UtcNow, service, name, list);
+        lock (_gate)
+        {
+            _rows.AddLast(row);
+            if (_rows.Count > MemoryCapacity)
+            {
+                _rows.RemoveFirst();
+            }
+            AppendToFile(row);
+        }
+        return row;
+    }
+
+    /// <summary>The latest <paramref name="count"/> rows in memory, oldest first, optionally of one service.</summary>
+    public IReadOnlyList<EventLogRow> Latest(int count, string? service = null)
+    {
+        lock (_gate)
+        {
+            return TakeLast(_rows, count, service);
+        }
+    }
+
+    /// <summary>Drops the rows in memory; the file stays.</summary>
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _rows.Clear();
+        }
+    }
+
+    internal static IReadOnlyList<EventLogRow> TakeLast(IEnumerable<EventLogRow> rows, int count, string? service)
+    {
+        var kept = new Queue<EventLogRow>();
+        if (count <= 0)
+        {
+            return [];
+        }
+        foreach (var row in rows)
+        {
+            if (service is not null && !string.Equals(row.Service, service, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            kept.Enqueue(row);
+            if (kept.Count > count)
+            {
+                kept.Dequeue();
+            }
+        }
+        return [.. kept];
+    }
+
+    private static bool IsSecret(string name)
+    {
+        foreach (string secret in SecretNames)
+        {
+            if (name.Contains(secret, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void AppendToFile(EventLogRow row)
+    {
+        if (FilePath is null || _fileFailed)
+        {
+            return;
+        }
+        try
+        {
+            File.AppendAllText(FilePath, EventLogLine.Encode(row) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // One line, then memory only: a full disk must not turn every event into a warning.
+            _fileFailed = true;
+            Debug.LogWarning($"Event log: cannot write {FilePath} ({e.Message}); events are kept in memory only.");
+        }
+    }
+}

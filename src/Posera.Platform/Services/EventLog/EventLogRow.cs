@@ -1,0 +1,15 @@
+namespace Posera.Platform.Services;
+
+/// <summary>One event as a service received it.</summary>
+/// <param name="Time">Wall-clock time of the event, UTC.</param>
+/// <param name="Service">Which stand-in received it: "analytics", "attribution", "secondary", ...</param>
+public sealed record EventLogRow(DateTime Time, string Service, string Name, IReadOnlyList<EventParameter> Parameters)
+{
+    /// <summary>The row as the events command prints it: time, service, event name, parameters in order.</summary>
+    public override string ToString()
+    {
+        string time = Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string line = $"{time} {Service} {Name}";
+        return Parameters.Count == 0 ? line : line + " " + string.Join(" ", Parameters);
+    }
+}

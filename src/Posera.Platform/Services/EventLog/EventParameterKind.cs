@@ -1,0 +1,9 @@
+namespace Posera.Platform.Services;
+
+/// <summary>The three kinds of value an analytics parameter can carry.</summary>
+public enum EventParameterKind
+{
+    Text,
+    Integer,
+    Double,
+}

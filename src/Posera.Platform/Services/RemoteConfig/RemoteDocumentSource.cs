@@ -1,0 +1,104 @@
+namespace Posera.Platform.Services.RemoteConfig;
+
+/// <summary>
+/// Loads the remote document from the place the settings name: a file, or an http/https address.
+/// Every failure comes back as an error text; nothing here throws at the caller.
+/// </summary>
+internal static class RemoteDocumentSource
+{
+    public sealed record Outcome(Dictionary<string, string>? Values, string? Error);
+
+    /// <summary>Starts the load on another thread; the task never faults.</summary>
+    public static Task<Outcome> LoadAsync(string? source, string? dataDirectory, TimeSpan timeout)
+    {
+        if (string.IsNullOrWhiteSpace(source))
+        {
+            return Task.FromResult(new Outcome([], null));
+        }
+        if (source.Contains("://", StringComparison.Ordinal))
+        {
+            if (!WebAddress.IsSafe(source, out var uri, out string reason))
+            {
+                return Task.FromResult(new Outcome(null, $"the address {Describe(source)} is refused: {reason}"));
+            }
+            return Task.Run(() => LoadHttpAsync(uri!, timeout));
+        }
+        string path;
+        try
+        {
+            path = Path.IsPathRooted(source) || dataDirectory is null ? Path.GetFullPath(source) : Path.GetFullPath(source, dataDirectory);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Task.FromResult(new Outcome(null, $"the file name \"{source}\" is not valid ({e.Message})"));
+        }
+        return Task.Run(() => LoadFile(path));
+    }
+
+    /// <summary>An address as it may appear in a log: no user name, password, query or fragment, which can carry tokens.</summary>
+    public static string Describe(string source)
+    {
+        if (Uri.TryCreate(source, UriKind.Absolute, out var uri) && !uri.IsFile)
+        {
+            return uri.GetLeftPart(UriPartial.Path).Replace(uri.UserInfo + "@", "", StringComparison.Ordinal);
+        }
+        int cut = source.IndexOfAny(['?', '#']);
+        return cut < 0 ? source : source[..cut];
+    }
+
+    private static Outcome LoadFile(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return new Outcome(null, $"the file {path} does not exist");
+            }
+            if (new FileInfo(path).Length > RemoteValuesDocument.MaxBytes)
+            {
+                return new Outcome(null, $"the file {path} is larger than {RemoteValuesDocument.MaxBytes} bytes");
+            }
+            return Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Outcome(null, $"the file {path} could not be read ({e.Message})");
+        }
+    }
+
+    private static async Task<Outcome> LoadHttpAsync(Uri uri, TimeSpan timeout)
+    {
+        string shown = Describe(uri.AbsoluteUri);
+        try
+        {
+            using var client = new HttpClient { Timeout = timeout, MaxResponseContentBufferSize = RemoteValuesDocument.MaxBytes };
+            using var response = await client.GetAsync(uri).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return new Outcome(null, $"{shown} answered HTTP {(int)response.StatusCode}");
+            }
+            string body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            return Parse(body, shown);
+        }
+        catch (TaskCanceledException)
+        {
+            return new Outcome(null, $"{shown} did not answer within {timeout.TotalSeconds:0.###} s");
+        }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException)
+        {
+            return new Outcome(null, $"{shown} could not be fetched ({e.Message})");
+        }
+    }
+
+    private static Outcome Parse(string text, string shownSource)
+    {
+        try
+        {
+            return new Outcome(RemoteValuesDocument.Parse(text), null);
+        }
+        catch (FormatException e)
+        {
+            return new Outcome(null, $"{shownSource}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Posera.Analytics;
+using Posera.Platform;
+using Posera.Platform.Services;
+
+namespace Posera.Tests.Analytics;
+
+public sealed class EventsCommandTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "posera-events-" + Guid.NewGuid().ToString("N"));
+
+    public EventsCommandTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Prints_the_latest_rows_of_a_service_one_per_line()
+    {
+        var log = new EventLog(_dir, new ManualSystemClock(new DateTime(2025, 5, 4, 12, 0, 0, DateTimeKind.Utc)));
+        log.Write("analytics", "LevelStart", [EventParameter.Text("LevelType", "Classic"), EventParameter.Integer("LevelNo", 1)]);
+        log.Write("attribution", "af_level_achieved");
+        log.Write("analytics", "AdPaid", [EventParameter.Double("value", 0.5)]);
+        var output = new StringWriter();
+
+        int code = EventsCommand.Run(_dir, 5, "analytics", output);
+
+        Assert.Equal(0, code);
+        Assert.Equal(
+            "2025-05-04T12:00:00.000Z analytics LevelStart LevelType=\"Classic\" LevelNo=1\n2025-05-04T12:00:00.000Z analytics AdPaid value=0.5\n",
+            output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(0, 2)]
+    public void A_missing_log_or_a_bad_tail_is_a_message_and_an_exit_code(int tail, int expected)
+    {
+        var output = new StringWriter();
+        Assert.Equal(expected, EventsCommand.Run(_dir, tail, null, output));
+        Assert.StartsWith("events: ", output.ToString(), StringComparison.Ordinal);
+    }
+}

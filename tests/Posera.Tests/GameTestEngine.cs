@@ -1,0 +1,42 @@
+using Posera.Platform;
+
+namespace Posera.Tests;
+
+/// <summary>
+/// A launched engine on a manual clock that advances 1/60 s per frame, for game-level tests.
+/// Dispose shuts it down, so a test holds it in a <c>using</c> and leaves no engine running.
+/// Launching resets every registered static, so each test starts as a fresh process.
+/// </summary>
+public sealed class GameTestEngine : IDisposable
+{
+    public const double Step = 1.0 / 60.0;
+
+    public GameTestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? dataDir = null, int firstScene = 0,
+        ISystemClock? systemClock = null)
+    {
+        Clock = new ManualClock();
+        Engine = Engine.Launch(new EngineOptions
+        {
+            Clock = Clock,
+            SystemClock = systemClock,
+            FixedStep = Step,
+            Scenes = scenes ?? [],
+            FirstScene = firstScene,
+            DataDirectory = dataDir,
+            KeepLogRing = true,
+        });
+        Log = Engine.LogRing!;
+    }
+
+    public Engine Engine { get; }
+
+    public ManualClock Clock { get; }
+
+    public RingLogSink Log { get; }
+
+    public void Frames(int n) => Engine.RunFrames(n);
+
+    public void Seconds(double seconds) => Engine.RunSeconds(seconds);
+
+    public void Dispose() => Engine.Shutdown();
+}
