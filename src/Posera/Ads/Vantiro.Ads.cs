@@ -1,0 +1,360 @@
+using System.Collections;
+using System.Globalization;
+using Posera.Platform;
+
+namespace Posera.Ads;
+
+// The ad facade. Each request checks what the SDK itself owns (connection, memory, initialisation,
+// the remembered placeholder) and hands the rest to the manager of its format.
+public sealed partial class Vantiro
+{
+    public const float OpenAdPauseReleaseSeconds = 15f;
+    public const string NotInitializedMessage = "!!!!SDK is not Initialized. Make sure you have called init funtion.!!!";
+    public const string RewardedNotAvailableOffline = "Rewarded Videos are Not Available. Check your Internet Connection.";
+    public const string RewardedNotAvailable = "Rewarded Videos are Not Available. Check your internet connection.";
+
+    public bool tempBoolForTimeCheckInter;
+    public Action? adBreakCallBack;
+    public int FocusCounter;
+    public bool LoadAdsCallNotSentAlready;
+
+    private Coroutine? _openAdPauseRelease;
+    private Coroutine? _adBreak;
+
+    /// <summary>True when more than <see cref="adTimerInter"/> seconds passed since the last full-screen ad.</summary>
+    public bool canShowInterBecauseOfTimeCheck
+    {
+        get
+        {
+            double elapsed = (UtcNow - lastAdShownTime).TotalSeconds;
+            tempBoolForTimeCheckInter = elapsed > adTimerInter;
+            log(string.Create(CultureInfo.InvariantCulture, $"LastAdShow Time: {elapsed}/{adTimerInter} So Returning: {tempBoolForTimeCheckInter}"));
+            return tempBoolForTimeCheckInter;
+        }
+    }
+
+    /// <summary>Asks for an interstitial on a screen; true when one was handed to a network.</summary>
+    public bool ShowInterestitial(Placeholders placeHolderName, string subPlaceholder, Action? interAdClosed)
+    {
+        try
+        {
+            if (!checkForNoInternetDialog())
+            {
+                log("No Internet to Show Inter Ads");
+                return false;
+            }
+            if (LowMemoryGate())
+            {
+                return false;
+            }
+            Inter_subPlaceholder = subPlaceholder;
+            Placeholder_Inter = placeHolderName;
+            log("Trying to show ad for " + placeHolderName);
+            if (!AdsSDKInitialized)
+            {
+                log(NotInitializedMessage);
+                Application.Quit();
+                return false;
+            }
+            return InterestitialsManager.Instance?.ShowInterestitial(interAdClosed) ?? false;
+        }
+        catch (Exception e)
+        {
+            log("Exception While Showing Inter " + e.Message);
+            return false;
+        }
+    }
+
+    public bool isInterestitialAvailable(Placeholders placeholder, bool loadNewRV)
+        => InterestitialsManager.Instance?.isInterestitialReadyToShow(placeholder, loadNewRV) ?? false;
+
+    /// <summary>Asks for a rewarded video; the success callback runs once the player earned the reward.</summary>
+    public void showRewardedVideoAds(Placeholders placeHolderName, string subPlaceholder, Action? rewardedAdCompleted, Action? rewardedFailedCallback)
+    {
+        try
+        {
+            RV_subPlaceholder = subPlaceholder;
+            Placeholder_RV = placeHolderName;
+            log("Trying to show ad for " + placeHolderName);
+            if (!SDKInitCallSent)
+            {
+                if (!AdsSDKInitialized)
+                {
+                    log(NotInitializedMessage);
+                    Application.Quit();
+                }
+                return;
+            }
+            if (LowMemoryGate())
+            {
+                return;
+            }
+            if (!checkForNoInternetDialog())
+            {
+                _ShowAndroidToastMessage(RewardedNotAvailableOffline);
+                return;
+            }
+            var manager = RVManager.Instance;
+            if (manager is null)
+            {
+                log("RV MANAGER IS NULL.");
+            }
+            if (!manager!.showRewardedVideoAds(rewardedAdCompleted, rewardedFailedCallback))
+            {
+                _ShowAndroidToastMessage(RewardedNotAvailable);
+            }
+        }
+        catch (Exception e)
+        {
+            log("Exception While Showing RVs " + e.Message);
+        }
+    }
+
+    public bool isRewardedVideoAvailable(Placeholders placeholder, bool loadNewInter)
+        => RVManager.Instance?.isRewardedVideoAdAvailable(placeholder, loadNewInter) ?? false;
+
+    /// <summary>Asks for a rewarded interstitial; answered like a rewarded video.</summary>
+    public void showRVInter(Placeholders placeHolderName, string subPlaceholder, Action? rewardedAdCompleted, Action? rewardedFailedCallback)
+    {
+        try
+        {
+            RVInter_subPlaceholder = subPlaceholder;
+            Placeholder_RVInter = placeHolderName;
+            if (!AdsSDKInitialized)
+            {
+                log(NotInitializedMessage);
+                Application.Quit();
+                return;
+            }
+            if (LowMemoryGate() || !checkForNoInternetDialog())
+            {
+                return;
+            }
+            if (AdmobRVInter.Instance is not { } manager || !manager.showRVInter(rewardedAdCompleted, rewardedFailedCallback))
+            {
+                _ShowAndroidToastMessage(RewardedNotAvailable);
+            }
+        }
+        catch (Exception e)
+        {
+            log("Exception While Showing RVInter " + e.Message);
+        }
+    }
+
+    public bool isRewardedInterestitialAvailble() => AdmobRVInter.Instance?.isRVInterAvailable() ?? false;
+
+    /// <summary>Activates the rewarded-interstitial object; its manager exists only from then on.</summary>
+    public void enabelRVInterAds()
+    {
+        if (RVInterObj is not null && RVInterObj)
+        {
+            RVInterObj.SetActive(true);
+        }
+    }
+
+    /// <summary>Shows the small banner on the network the placement document names for banners.</summary>
+    public void ShowBanner(Placeholders BannerAdPlaceholderName, string subPlaceholder, AdSize AdmobAdsize, AdPosition AdmobAdPosition, BannerPosition bannerPosition, bool isBannerExpandable)
+    {
+        try
+        {
+            if (!checkForInternetOnly())
+            {
+                log("No Internet to Show Banner Ads");
+                return;
+            }
+            if (LowMemoryGate())
+            {
+                return;
+            }
+            banner_subPlaceholder = subPlaceholder;
+            Placeholder_Banner = BannerAdPlaceholderName;
+            mBannerExpandable = isBannerExpandable;
+            var placement = PlaceholderReader.Instance.getPlceHolderObj(PlaceholderReader.Instance.SimpleBannerPlaceHolder);
+            if (placement is null)
+            {
+                log("Banners Json Object is Null. Check JSON");
+                return;
+            }
+            if (!placement.SimpleBanner.Enabled)
+            {
+                log("Banners are Disabled from Json");
+                return;
+            }
+            if (SDKsessionNumber < placement.SimpleBanner.StartFromSession)
+            {
+                log("Banners Cannot be Shown Due to Session Number." + placement.SimpleBanner.StartFromSession + "/" + SDKsessionNumber);
+                return;
+            }
+            if (placement.SimpleBanner.Network == 2)
+            {
+                AdmobBanners.Instance?.ShowBanner(AdmobAdsize, AdmobAdPosition, isBannerExpandable, placement.SimpleBanner.Adaptive);
+            }
+            else
+            {
+                MaxBanners.Instance?.ShowBanner(bannerPosition, placement.SimpleBanner.Adaptive);
+            }
+        }
+        catch (Exception e)
+        {
+            log("Exception While Showing Banner " + e.Message);
+        }
+    }
+
+    /// <summary>Shows the medium-rectangle banner on the network the placement document names for it.</summary>
+    public void showBigBanner(Placeholders BannerAdPlaceholderName, string subPlaceholder, AdPosition AdmobAdPosition, BannerPosition bannerPosition)
+    {
+        try
+        {
+            if (!checkForInternetOnly())
+            {
+                log("No Internet to Show MRect Banner Ads");
+                return;
+            }
+            if (LowMemoryGate())
+            {
+                return;
+            }
+            Bigbanner_subPlaceholder = subPlaceholder;
+            Placeholder_BigBanner = BannerAdPlaceholderName;
+            if (!AdsSDKInitialized)
+            {
+                log(NotInitializedMessage);
+                Application.Quit();
+                return;
+            }
+            var placement = PlaceholderReader.Instance.getPlceHolderObj(PlaceholderReader.Instance.MrectPlaceHolder);
+            if (placement is null)
+            {
+                log("MedRect Json Object is Null. Check JSON");
+                return;
+            }
+            if (!placement.MedRect.Enabled)
+            {
+                log("MedRect are Disabled from Json");
+                return;
+            }
+            if (SDKsessionNumber < placement.MedRect.StartFromSession)
+            {
+                log("MedRect Cannot be Shown Due to Session Number.");
+                return;
+            }
+            if (placement.MedRect.Network == 2)
+            {
+                AdmobBanners.Instance?.showBigBanner(AdmobAdPosition);
+            }
+            else
+            {
+                MaxBanners.Instance?.showBigBanner(bannerPosition);
+            }
+        }
+        catch (Exception e)
+        {
+            log("Exception While Showing BigBanner " + e.Message);
+        }
+    }
+
+    public void hideBanner()
+    {
+        AdmobBanners.Instance?.hideBanner();
+        MaxBanners.Instance?.hideBanner();
+    }
+
+    public void hideBigBanner()
+    {
+        AdmobBanners.Instance?.hideBigBanner();
+        MaxBanners.Instance?.hideBigBanner();
+    }
+
+    public bool canShowDoubleBanners() => DoubleBannerAds;
+
+    /// <summary>Whether app-open ads on return to the foreground are on in the placement document.</summary>
+    public bool getShowMultipleOpenAds()
+    {
+        var placement = PlaceholderReader.Instance.getPlceHolderObj(PlaceholderReader.Instance.OpenAdPlaceHolder);
+        if (placement is null)
+        {
+            log("OpenAd Json Object is Null. Check JSON");
+            return false;
+        }
+        if (placement.OpenAd.ShowOnResume)
+        {
+            return true;
+        }
+        log("OpenAds are Disabled on Resume from Json");
+        return false;
+    }
+
+    /// <summary>Keeps app-open ads off while another ad or a store dialog is up.</summary>
+    public void pauseOpenAdsTemporarily()
+    {
+        pauseOpenAds = true;
+        log("Temporary OpenAds Paused Enabled");
+    }
+
+    /// <summary>Lets app-open ads back 15 s of game time from now; a later call starts the wait again.</summary>
+    public void enableOpenAdsWhichWereTemporarilyPaused()
+    {
+        log("Call sent to Enable Temporary OpenAds Paused");
+        if (_openAdPauseRelease is not null)
+        {
+            StopCoroutine(_openAdPauseRelease);
+        }
+        _openAdPauseRelease = StartCoroutine(ReleaseOpenAdPause());
+    }
+
+    public bool getIfOpenAdsArePaused() => pauseOpenAds;
+
+    public bool isOpenAdsPaused() => pauseOpenAds;
+
+    /// <summary>Runs <paramref name="YourAdBreakFuntion"/> every <see cref="AdBreakTimer"/> seconds of game time (once when <paramref name="runOnlyOnce"/>).</summary>
+    public void setAdBreakCallBack(Action YourAdBreakFuntion, bool runOnlyOnce)
+    {
+        if (!EnableAdBreak)
+        {
+            log("AdBreak is Disabled..Make sure it is enabled.");
+            return;
+        }
+        adBreakCallBack = YourAdBreakFuntion;
+        _adBreak = StartCoroutine(AdBreakTimerRoutine(runOnlyOnce));
+        log("AdBreak Started");
+    }
+
+    public void stopAdBreakLogic()
+    {
+        if (_adBreak is null)
+        {
+            log("AdBreak Coroutine is Null so there is nothing to Stop.");
+            return;
+        }
+        StopCoroutine(_adBreak);
+        log("AdBreak Coroutine Stopped.");
+    }
+
+    private IEnumerator ReleaseOpenAdPause()
+    {
+        yield return new WaitForSeconds(OpenAdPauseReleaseSeconds);
+        pauseOpenAds = false;
+        _openAdPauseRelease = null;
+        log("Temporary OpenAds Paused Disabled");
+    }
+
+    private IEnumerator AdBreakTimerRoutine(bool runOnlyOnce)
+    {
+        yield return new WaitForSeconds(AdBreakTimer);
+        try
+        {
+            adBreakCallBack?.Invoke();
+        }
+        catch (Exception e)
+        {
+            log("Exception in the AdBreak callback: " + e.Message);
+        }
+        if (runOnlyOnce)
+        {
+            log("AdBreak Set to Run Only Once.");
+            yield break;
+        }
+        _adBreak = StartCoroutine(AdBreakTimerRoutine(false));
+        log("AdBreak Timer Restarted.");
+    }
+}

@@ -1,0 +1,116 @@
+using Posera.Ads;
+using Posera.Platform;
+using Posera.Scenes;
+
+namespace Posera.Tests.Ads;
+
+/// <summary>
+/// The app from the splash on, headless on a manual clock (1/60 s a frame), over a data folder of
+/// its own. The build list is the splash, the main-menu stand-in and empty scenes for the rest, so
+/// start-up is tested apart from the game. <see cref="Relaunch"/> starts the app again over the
+/// same folder, as a second process would.
+/// </summary>
+public sealed class SdkApp : IDisposable
+{
+    public const double Step = 1.0 / 60.0;
+
+    private readonly bool _ownsFolder;
+
+    public SdkApp(string? sandboxJson = null, bool offline = false, string? dataDir = null)
+    {
+        _ownsFolder = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "posera-sdk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        if (sandboxJson is not null)
+        {
+            File.WriteAllText(Path.Combine(DataDir, "sandbox.json"), sandboxJson);
+        }
+        Launch(offline);
+    }
+
+    public string DataDir { get; }
+
+    public Engine Engine { get; private set; } = null!;
+
+    public RingLogSink Log => Engine.LogRing!;
+
+    public Vantiro Sdk => Vantiro.Instance ?? throw new InvalidOperationException("no SDK object");
+
+    public string ActiveScene => SceneManager.GetActiveScene().name;
+
+    public bool InMainMenu => ActiveScene == MainMenuStandIn.Name;
+
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } =
+    [
+        SplashScene.Definition(),
+        MainMenuStandIn.Definition(),
+        new SceneDefinition("Sample", static _ => { }),
+        new SceneDefinition("Runway", static _ => { }),
+        new SceneDefinition("Apartment", static _ => { }),
+    ];
+
+    /// <summary>Lines of the engine log that contain <paramref name="text"/>.</summary>
+    public int Count(string text) => Log.CountOf(text);
+
+    public bool Has(string text) => Log.Contains(text);
+
+    public void Frames(int n) => Engine.RunFrames(n);
+
+    public void Seconds(double seconds) => Engine.RunSeconds(seconds);
+
+    /// <summary>
+    /// Runs frames until the condition holds. Each frame yields a little real time, so answers the
+    /// stand-in services deliver on worker threads arrive before the game clock races past them.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 30)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / Step);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Engine.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public void Relaunch(bool offline = false)
+    {
+        Engine.Shutdown();
+        Launch(offline);
+    }
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataDir, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private void Launch(bool offline)
+    {
+        Engine = Engine.Launch(new EngineOptions
+        {
+            Clock = new ManualClock(),
+            FixedStep = Step,
+            Scenes = BuildList,
+            DataDirectory = DataDir,
+            KeepLogRing = true,
+        });
+        if (offline)
+        {
+            Application.SetOnline(false);
+        }
+    }
+}
