@@ -1,0 +1,39 @@
+namespace Posera.Desktop;
+
+/// <summary>What the command line asked for. Defaults are what a plain run in a window uses.</summary>
+public sealed record HostOptions
+{
+    /// <summary>A subcommand named first on the line (its words joined by a space), or null for a plain run.</summary>
+    public string? Command { get; init; }
+
+    /// <summary>Words after the subcommand that are not options.</summary>
+    public IReadOnlyList<string> CommandArguments { get; init; } = [];
+
+    public bool Headless { get; init; }
+
+    /// <summary>Null means the user's data folder (<see cref="DataFolder.Default"/>).</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds the clock advances per frame; null uses the real clock.</summary>
+    public double? FixedDeltaTime { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Offline { get; init; }
+
+    public string? LogPath { get; init; }
+
+    public bool Bench { get; init; }
+
+    public bool Help { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? Levels { get; init; }
+
+    /// <summary>How well the built-in player plays, 0 (clumsy) to 1 (perfect).</summary>
+    public double? AutoplaySkill { get; init; }
+}

@@ -1,0 +1,41 @@
+namespace Posera.Desktop;
+
+/// <summary>The text of --help: everything a person needs to run the game without reading code.</summary>
+internal static class Usage
+{
+    public const string Text = """
+        Posera — a fashion-runway game for a phone-shaped window.
+
+        Usage:
+          dotnet run --project src/Posera.Desktop                  play in a window
+          dotnet run --project src/Posera.Desktop -- [options]
+
+        Options:
+          --headless            run without a window (the same game, nothing drawn)
+          --data-dir DIR        folder for the save store, logs, the event log and sandbox.json
+                                (default: $XDG_DATA_HOME/Posera, or ~/.local/share/Posera)
+          --frames N            quit after N frames
+          --fixed-dt S          advance the clock by S seconds per frame instead of real time
+                                (0 < S <= 1; for example 0.0166 for 60 frames a second)
+          --screenshot FILE     save the last frame as a PNG at the window's size (window only)
+          --offline             start with no network
+          --log FILE            copy the engine log to FILE
+          --bench               draw a fixed bench scene for 600 frames and print
+                                fps_median=... frame_ms_p95=... first_frame_ms=...
+          --autoplay            a built-in player taps through menus and plays levels
+          --levels N            with --autoplay: quit after N finished levels
+          --autoplay-skill X    with --autoplay: how well it plays, from 0 to 1
+          --help, -h            show this text
+
+        Keys in the window:
+          mouse / touch         tap and drag (steer on the runway)
+          arrow keys            steer and walk
+          Escape                back / pause
+          F12                   save a screenshot into the data folder
+
+        Without a display (no DISPLAY or WAYLAND_DISPLAY) use --headless, or run under a
+        virtual one:  xvfb-run -a -s "-screen 0 540x960x24" dotnet run --project src/Posera.Desktop
+
+        Exit codes: 0 done, 1 could not start (for example no display), 2 bad command line.
+        """;
+}

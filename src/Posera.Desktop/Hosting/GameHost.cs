@@ -1,0 +1,119 @@
+using System.Runtime.InteropServices;
+using Posera.Platform;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// One run of the executable: the data folder and logs, the engine launched on the right clock,
+/// then the window or the headless loop, and a clean shutdown that flushes the save store
+/// whichever way the run ends (window closed, frame limit, quit, Ctrl+C).
+/// </summary>
+internal static class GameHost
+{
+    public const string LogFileName = "posera.log";
+
+    private static volatile bool _interrupted;
+
+    public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        string dataDirectory;
+        try
+        {
+            dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"posera: cannot use the data folder '{options.DataDirectory ?? DataFolder.Default()}': {e.Message}");
+            return 1;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 1;
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            stdout.WriteLine("posera: --screenshot needs a window; nothing is drawn with --headless, so no screenshot is saved.");
+        }
+
+        var sinks = new List<ILogSink>();
+        try
+        {
+            sinks.Add(new ConsoleLogSink());
+            sinks.Add(new FileLogSink(Path.Combine(dataDirectory, LogFileName)));
+            if (options.LogPath is not null)
+            {
+                sinks.Add(new FileLogSink(options.LogPath));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"posera: cannot write the log file: {e.Message}");
+            DisposeAll(sinks);
+            return 1;
+        }
+        foreach (var sink in sinks)
+        {
+            EngineLog.AddSink(sink);
+        }
+
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        string? benchReport = null;
+        int exitCode = 0;
+        var engine = Engine.Launch(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Clock = options.FixedDeltaTime is null ? new RealClock() : new ManualClock(),
+            FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
+            Scenes = HostScenes.For(options),
+            Headless = options.Headless,
+            KeepLogRing = false,
+        });
+        try
+        {
+            if (options.Offline)
+            {
+                Application.SetOnline(false);
+            }
+            if (options.Headless)
+            {
+                HeadlessLoop.Run(engine, options, static () => _interrupted);
+            }
+            else
+            {
+                exitCode = WindowHost.Run(engine, options, dataDirectory, static () => _interrupted, stderr, out benchReport);
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+            foreach (var sink in sinks)
+            {
+                EngineLog.RemoveSink(sink);
+            }
+            DisposeAll(sinks);
+        }
+        if (benchReport is not null)
+        {
+            stdout.WriteLine(benchReport);
+        }
+        return exitCode;
+    }
+
+    private static void Interrupt(PosixSignalContext context)
+    {
+        // Let the loop finish its frame and shut down, so the store is flushed.
+        context.Cancel = true;
+        _interrupted = true;
+    }
+
+    private static void DisposeAll(List<ILogSink> sinks)
+    {
+        foreach (var sink in sinks)
+        {
+            (sink as IDisposable)?.Dispose();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Posera.Platform;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// Runs the engine with nothing drawn. With a fixed step the frames run back to back (a minute
+/// of play in moments); on the real clock they are paced at 60 a second, as a phone would run them.
+/// </summary>
+internal static class HeadlessLoop
+{
+    public static void Run(Engine engine, HostOptions options, Func<bool> interrupted)
+    {
+        var manual = engine.Clock as ManualClock;
+        using var pacer = manual is null ? new PeriodicTimer(TimeSpan.FromSeconds(1.0 / 60.0)) : null;
+        int limit = options.Frames ?? int.MaxValue;
+        for (int frame = 0; frame < limit && !interrupted() && !engine.QuitRequested; frame++)
+        {
+            manual?.Advance(options.FixedDeltaTime ?? engine.Options.FixedStep);
+            engine.Tick();
+            if (pacer is not null)
+            {
+                pacer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Posera.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// Draws the overlays the outside services put up (ad cards, dialogs, store sheets, toasts) from
+/// their laid-out pieces: a dimmed backdrop over the whole window, white cards, buttons with press
+/// feedback, the ad's creative, countdown ring and close button.
+/// </summary>
+internal sealed class OverlayPainter
+{
+    private static readonly Color Backdrop = new(10, 12, 20, 170);
+    private static readonly Color AdBackdrop = new(16, 18, 30, 240);
+    private static readonly Color Card = new(255, 255, 255, 255);
+    private static readonly Color Ink = new(34, 36, 48, 255);
+    private static readonly Color InkSoft = new(88, 92, 110, 255);
+    private static readonly Color Light = new(245, 246, 250, 255);
+    private static readonly Color LightSoft = new(170, 176, 196, 255);
+    private static readonly Color ButtonFace = new(255, 84, 140, 255);
+    private static readonly Color ButtonSecond = new(110, 118, 140, 255);
+    private static readonly Color ToastFace = new(28, 30, 40, 225);
+
+    private readonly TextPainter _text;
+
+    public OverlayPainter(TextPainter text) => _text = text;
+
+    public void Draw(in Letterbox box)
+    {
+        foreach (var overlay in OverlayService.All)
+        {
+            DrawOverlay(overlay, box);
+        }
+    }
+
+    private void DrawOverlay(Overlay overlay, in Letterbox box)
+    {
+        var elements = overlay.GetElements();
+        bool onCard = false;
+        foreach (var e in elements)
+        {
+            onCard |= e.kind == OverlayElementKind.Panel;
+        }
+        bool isAd = overlay is AdOverlay;
+        int buttonCount = 0;
+        foreach (var e in elements)
+        {
+            buttonCount += e.kind == OverlayElementKind.Button ? 1 : 0;
+        }
+        // The answer a person is most likely to want stands out: last in a row, first in a column.
+        int primary = overlay is DialogOverlay ? buttonCount - 1 : 0;
+        int buttonIndex = 0;
+        for (int i = 0; i < elements.Length; i++)
+        {
+            var e = elements[i];
+            var r = ToWindow(e.rect, box);
+            bool pressed = overlay.pressedElement == i;
+            float px = box.Scale;
+            switch (e.kind)
+            {
+                case OverlayElementKind.Backdrop:
+                    Raylib.DrawRectangle(0, 0, (int)box.Window.X + 1, (int)box.Window.Y + 1, isAd ? AdBackdrop : Backdrop);
+                    break;
+                case OverlayElementKind.Panel:
+                    FillShapes.Rect(r, 48f * px, Card);
+                    break;
+                case OverlayElementKind.Title:
+                    _text.Draw(e.text ?? "", r, onCard ? Ink : Light, 72f * px, bold: true, TextAnchor.MiddleCenter, 1.1f, 36f * px);
+                    break;
+                case OverlayElementKind.Message:
+                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 46f * px, bold: false, TextAnchor.MiddleCenter, 1.2f, 26f * px);
+                    break;
+                case OverlayElementKind.Caption:
+                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 36f * px, bold: false, TextAnchor.MiddleLeft, 1f, 20f * px);
+                    break;
+                case OverlayElementKind.Countdown:
+                    DrawCountdown(r, e.text ?? "", px);
+                    break;
+                case OverlayElementKind.Button:
+                {
+                    var face = buttonIndex == primary ? ButtonFace : ButtonSecond;
+                    buttonIndex++;
+                    DrawButton(r, e.text ?? "", face, pressed, px);
+                    break;
+                }
+                case OverlayElementKind.CloseButton:
+                {
+                    var c = Centre(r);
+                    float radius = MathF.Min(r.Width, r.Height) * 0.42f * (pressed ? 0.92f : 1f);
+                    Raylib.DrawCircleV(c, radius, pressed ? new Color(60, 62, 76, 255) : new Color(90, 94, 110, 235));
+                    float arm = radius * 0.42f;
+                    Raylib.DrawLineEx(c + new Vector2(-arm, -arm), c + new Vector2(arm, arm), radius * 0.22f, Light);
+                    Raylib.DrawLineEx(c + new Vector2(arm, -arm), c + new Vector2(-arm, arm), radius * 0.22f, Light);
+                    break;
+                }
+                case OverlayElementKind.ClickArea:
+                    DrawCreative(r, pressed, px);
+                    break;
+                case OverlayElementKind.Toast:
+                {
+                    var pill = new Rectangle(r.X, r.Y, r.Width, r.Height);
+                    FillShapes.Rect(pill, r.Height * 0.5f, ToastFace);
+                    var inner = new Rectangle(r.X + r.Height * 0.4f, r.Y, r.Width - r.Height * 0.8f, r.Height);
+                    _text.Draw(e.text ?? "", inner, Light, 44f * px, bold: false, TextAnchor.MiddleCenter, 1f, 24f * px);
+                    break;
+                }
+            }
+        }
+    }
+
+    private void DrawButton(Rectangle r, string label, Color face, bool pressed, float px)
+    {
+        if (pressed)
+        {
+            r = Shrink(r, 0.95f);
+            face = new Color((byte)(face.R * 0.8f), (byte)(face.G * 0.8f), (byte)(face.B * 0.8f), face.A);
+        }
+        var shadow = new Rectangle(r.X, r.Y + 8f * px, r.Width, r.Height);
+        FillShapes.Rect(shadow, r.Height * 0.5f, new Color(0, 0, 0, 60));
+        FillShapes.Rect(r, r.Height * 0.5f, face);
+        _text.Draw(label, Shrink(r, 0.85f), Light, 58f * px, bold: true, TextAnchor.MiddleCenter, 1f, 28f * px);
+    }
+
+    private void DrawCountdown(Rectangle r, string text, float px)
+    {
+        var c = Centre(r);
+        float radius = MathF.Min(r.Width, r.Height) * 0.45f;
+        Raylib.DrawCircleV(c, radius, new Color(0, 0, 0, 150));
+        Raylib.DrawRing(c, radius * 0.82f, radius, 0f, 360f, 36, Light);
+        _text.Draw(text, r, Light, 56f * px, bold: true, TextAnchor.MiddleCenter);
+    }
+
+    private void DrawCreative(Rectangle r, bool pressed, float px)
+    {
+        if (pressed)
+        {
+            r = Shrink(r, 0.98f);
+        }
+        // A stand-in creative: a bright card with a product shot made of shapes and a call to action.
+        Raylib.DrawRectangleGradientEx(r, new Color(255, 120, 170, 255), new Color(120, 90, 240, 255), new Color(70, 170, 255, 255), new Color(255, 190, 90, 255));
+        var c = Centre(r);
+        float s = MathF.Min(r.Width, r.Height);
+        Raylib.DrawCircleV(c + new Vector2(0f, -s * 0.08f), s * 0.26f, new Color(255, 255, 255, 70));
+        IconPainter.Draw(Icons.Star, new Rectangle(c.X - s * 0.17f, c.Y - s * 0.25f, s * 0.34f, s * 0.34f), new Color(255, 255, 255, 255));
+        var band = new Rectangle(r.X + r.Width * 0.12f, r.Y + r.Height * 0.72f, r.Width * 0.76f, r.Height * 0.14f);
+        FillShapes.Rect(band, band.Height * 0.5f, new Color(255, 255, 255, 235));
+        _text.Draw("Tap to find out more", band, Ink, 50f * px, bold: true, TextAnchor.MiddleCenter, 1f, 24f * px);
+    }
+
+    private static Rectangle ToWindow(Rect canvasRect, in Letterbox box)
+    {
+        var topLeft = box.CanvasToWindow(new Vector2(canvasRect.xMin, canvasRect.yMax));
+        return new Rectangle(topLeft.X, topLeft.Y, canvasRect.width * box.Scale, canvasRect.height * box.Scale);
+    }
+
+    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+
+    private static Rectangle Shrink(Rectangle r, float factor)
+    {
+        float w = r.Width * factor;
+        float h = r.Height * factor;
+        return new Rectangle(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+    }
+}

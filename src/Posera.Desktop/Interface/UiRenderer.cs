@@ -1,0 +1,163 @@
+using System.Numerics;
+using Posera.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Posera.Platform.Image;
+using Transform = Posera.Platform.Transform;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// Draws every active canvas in order, then the overlays. Each widget is drawn in its own frame:
+/// window pixels centred on the widget, turned by its rotation, so rotated and scaled (tweened)
+/// widgets come out right. Pressed buttons draw darker and slightly smaller with their contents;
+/// buttons that do not work draw greyed out.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private const float PressedScale = 0.95f;
+
+    private readonly FontLibrary _fonts;
+    private readonly UIDrawList _drawList = new();
+    private readonly TextPainter _text;
+    private readonly OverlayPainter _overlays;
+
+    public UiRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _text = new TextPainter(fonts);
+        _overlays = new OverlayPainter(_text);
+    }
+
+    public void Draw(in Letterbox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _drawList.Build();
+        foreach (ref readonly var item in _drawList.Items)
+        {
+            DrawItem(item, box);
+        }
+        _overlays.Draw(box);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItem(in UIDrawItem item, in Letterbox box)
+    {
+        var graphic = item.graphic;
+        var color = item.drawColor;
+        var centre = box.CanvasToWindow(item.center);
+        var size = item.size * box.Scale;
+        if (size.X <= 0.01f && size.Y <= 0.01f)
+        {
+            return;
+        }
+
+        var pressed = PressedAncestor(graphic.transform, out var pressedSelectable);
+        var own = graphic.GetComponentInParent<Selectable>();
+        if (own is not null && ReferenceEquals(own.targetGraphic, graphic))
+        {
+            if (!own.IsInteractable() || !item.groupInteractable)
+            {
+                color = new Posera.Platform.Color(color.r * 0.78f, color.g * 0.78f, color.b * 0.78f, color.a * 0.6f);
+            }
+            else if (own.isPressed)
+            {
+                color = new Posera.Platform.Color(color.r * 0.8f, color.g * 0.8f, color.b * 0.8f, color.a);
+            }
+        }
+        if (color.a <= 0.002f)
+        {
+            return;
+        }
+
+        Rlgl.PushMatrix();
+        if (pressed && pressedSelectable is not null)
+        {
+            // The whole button, label included, shrinks about the button's own centre.
+            pressedSelectable.rectTransform.GetCanvasPlacement(out var buttonCentre, out _, out _);
+            var pivot = box.CanvasToWindow(buttonCentre);
+            Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+            Rlgl.Scalef(PressedScale, PressedScale, 1f);
+            Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+        }
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        if (MathF.Abs(item.rotation) > 0.01f)
+        {
+            Rlgl.Rotatef(-item.rotation, 0f, 0f, 1f);
+        }
+        var local = new Rectangle(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+        // Widget scale (tweens, parents) relative to its laid-out size, for radii and letter sizes.
+        float layoutWidth = graphic.rectTransform.rect.width;
+        float widgetScale = layoutWidth > 0.01f ? item.size.X / layoutWidth : 1f;
+        switch (graphic)
+        {
+            case Image image:
+                DrawImage(image, local, ColorBytes.ToRaylib(color), box.Scale * widgetScale, MathF.Abs(item.rotation) > 0.01f || pressed ? null : centre);
+                break;
+            case Text text:
+                _text.Draw(text, local, ColorBytes.ToRaylib(color), box.Scale * widgetScale);
+                break;
+            default:
+                Raylib.DrawRectangleRec(local, ColorBytes.ToRaylib(color));
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private static bool PressedAncestor(Transform t, out Selectable? selectable)
+    {
+        for (Transform? x = t; x is not null; x = x.parent)
+        {
+            if (x.gameObject.GetComponent<Selectable>() is { isPressed: true } s && s.IsInteractable())
+            {
+                selectable = s;
+                return true;
+            }
+        }
+        selectable = null;
+        return false;
+    }
+
+    /// <param name="unturnedCentre">The widget's window centre when it is neither rotated nor scaled by a press, so a clip rectangle can be used.</param>
+    private static void DrawImage(Image image, Rectangle area, Color color, float pixelsPerUnit, Vector2? unturnedCentre)
+    {
+        float radius = MathF.Max(0f, image.cornerRadius * pixelsPerUnit);
+        bool filled = image.type == ImageType.Filled && image.fillAmount < 1f;
+        if (image.sprite is { } sprite && IconPainter.Knows(sprite))
+        {
+            if (!filled)
+            {
+                IconPainter.Draw(sprite, area, color);
+                return;
+            }
+            if (image.fillMethod is FillMethod.Horizontal or FillMethod.Vertical && unturnedCentre is { } c)
+            {
+                // The part not yet filled shows faintly; the filled part is clipped out of the full icon.
+                IconPainter.Draw(sprite, area, color with { A = (byte)(color.A / 4) });
+                if (image.fillAmount <= 0f)
+                {
+                    return;
+                }
+                var part = FillShapes.BarPart(image, area);
+                Raylib.BeginScissorMode((int)MathF.Floor(c.X + part.X), (int)MathF.Floor(c.Y + part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+                IconPainter.Draw(sprite, area, color);
+                Raylib.EndScissorMode();
+                return;
+            }
+            // A radial fill on an icon reads as a cooldown: the icon with its unfilled sweep shaded over.
+            IconPainter.Draw(sprite, area, color);
+            var square = new Rectangle(area.X + (area.Width - MathF.Min(area.Width, area.Height)) * 0.5f, area.Y + (area.Height - MathF.Min(area.Width, area.Height)) * 0.5f,
+                MathF.Min(area.Width, area.Height), MathF.Min(area.Width, area.Height));
+            FillShapes.Wedge(image, square, square.Width, new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f)), image.fillAmount, 1f);
+            return;
+        }
+        if (image.type == ImageType.Filled)
+        {
+            FillShapes.Draw(image, area, radius, color);
+            return;
+        }
+        FillShapes.Rect(area, radius, color);
+    }
+}

@@ -1,0 +1,24 @@
+namespace Posera.Desktop;
+
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        StartupTime.FallbackStart = Environment.TickCount64;
+        HeapTuning.Apply();
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"posera: {parsed.Error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(Usage.Text);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(Usage.Text);
+            return 0;
+        }
+        return GameHost.Run(options, Console.Out, Console.Error);
+    }
+}

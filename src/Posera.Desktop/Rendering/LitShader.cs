@@ -1,0 +1,302 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// The shader the 3D scene is drawn with (one program per draw path: single meshes and
+/// instanced copies): a directional sun, flat ambient with a little sky-ground tint, up to four
+/// point lights, an optional highlight, emission and linear distance fog. Vertex colours (baked
+/// into static batches) multiply the material colour. When the shader does not compile, the
+/// library's default shader draws unlit colours instead.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxPointLights = 4;
+
+    // Lighting runs per vertex: on the software rasteriser every fragment instruction is paid for
+    // hundreds of thousands of times a frame, and the shapes are small and flat-sided anyway. Only
+    // the fog, which changes across a large ground quad, is worked out per fragment.
+    private const string LightingFunctions = """
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform int pointCount;
+        uniform vec4 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform int unlit;
+        vec4 shade(vec4 base, vec3 position, vec3 normal)
+        {
+            if (unlit == 1)
+            {
+                return base;
+            }
+            vec3 n = normalize(normal);
+            vec3 toSun = -sunDirection;
+            vec3 light = ambient * (0.85 + 0.3 * n.y) + sunColor * max(dot(n, toSun), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i].xyz - position;
+                float dist = length(d);
+                float fade = clamp(1.0 - dist / pointPosition[i].w, 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * fade * fade;
+            }
+            vec3 color = base.rgb * light + emission;
+            if (smoothness > 0.0)
+            {
+                vec3 v = normalize(viewPos - position);
+                vec3 h = normalize(toSun + v);
+                color += sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 64.0, smoothness)) * smoothness * 0.6;
+            }
+            return vec4(color, base.a);
+        }
+        """;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        """ + LightingFunctions + """
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = shade(vertexColor * colDiffuse, fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Merged static geometry is already in world space: no model or normal matrix to apply.
+    private const string WorldVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        """ + LightingFunctions + """
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragColor = shade(vertexColor * colDiffuse, vertexPosition, vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Static geometry with the sun and ambient already baked into its vertex colours.
+    private const string BakedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Many copies of one shape in one draw call: each copy's model matrix comes per instance, with
+    // its colour packed into the matrix's bottom row (always 0, 0, 0 for a placement).
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        """ + LightingFunctions + """
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 base = vec4(m[0][3], m[1][3], m[2][3], 1.0);
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Inverse-transpose of a rotation times a scale: each axis divided by its squared length.
+            vec3 c0 = m[0].xyz;
+            vec3 c1 = m[1].xyz;
+            vec3 c2 = m[2].xyz;
+            vec3 normal = c0 * (vertexNormal.x / dot(c0, c0)) + c1 * (vertexNormal.y / dot(c1, c1)) + c2 * (vertexNormal.z / dot(c2, c2));
+            fragColor = shade(base, fragPosition, normal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec3 viewPos;
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragColor.rgb;
+            if (fogOn == 1 && unlit == 0)
+            {
+                float dist = length(viewPos - fragPosition);
+                float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, fragColor.a);
+        }
+        """;
+
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _ambient;
+    private readonly int _viewPos;
+    private readonly int _fogOn;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private readonly int _pointCount;
+    private readonly int _pointPosition;
+    private readonly int _pointColor;
+    private readonly int _emission;
+    private readonly int _smoothness;
+    private readonly int _unlit;
+    private Vector3 _lastEmission = new(-1f);
+    private float _lastSmoothness = -1f;
+    private int _lastUnlit = -1;
+
+    private LitShader(Shader shader, LitShaderKind kind)
+    {
+        Kind = kind;
+        Shader = shader;
+        _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        _fogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        _pointPosition = Raylib.GetShaderLocation(shader, "pointPosition");
+        _pointColor = Raylib.GetShaderLocation(shader, "pointColor");
+        _emission = Raylib.GetShaderLocation(shader, "emission");
+        _smoothness = Raylib.GetShaderLocation(shader, "smoothness");
+        _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        if (kind == LitShaderKind.Instanced)
+        {
+            // For instanced draws the library sends the per-copy matrices to the model matrix's location.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        }
+        else
+        {
+            // The library fills the model and normal matrices only where the shader says it has them.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        }
+    }
+
+    public Shader Shader { get; }
+
+    public LitShaderKind Kind { get; }
+
+    /// <summary>The lit shader of a kind, or null when the driver refused it (the caller then draws another way).</summary>
+    public static LitShader? TryLoad(LitShaderKind kind)
+    {
+        string vertex = kind switch
+        {
+            LitShaderKind.Instanced => InstancedVertexSource,
+            LitShaderKind.World => WorldVertexSource,
+            LitShaderKind.Baked => BakedVertexSource,
+            _ => VertexSource,
+        };
+        var shader = Raylib.LoadShaderFromMemory(vertex, FragmentSource);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            return null;
+        }
+        if (kind == LitShaderKind.Instanced && Raylib.GetShaderLocationAttrib(shader, "instanceTransform") < 0)
+        {
+            Raylib.UnloadShader(shader);
+            return null;
+        }
+        return new LitShader(shader, kind);
+    }
+
+    /// <summary>A draw-space model matrix (as <see cref="CoordinateSpace.ToDrawMatrix"/> gives it) with an opaque colour packed in for the instanced shader.</summary>
+    public static Matrix4x4 PackInstance(Matrix4x4 drawMatrix, Posera.Platform.Color color)
+    {
+        drawMatrix.M41 = color.r;
+        drawMatrix.M42 = color.g;
+        drawMatrix.M43 = color.b;
+        return drawMatrix;
+    }
+
+    public void SetFrame(SceneLighting lighting, Vector3 drawSpaceEye)
+    {
+        Set(_sunDirection, lighting.SunDirection);
+        Set(_sunColor, lighting.SunColor);
+        Set(_ambient, lighting.Ambient);
+        Set(_viewPos, drawSpaceEye);
+        Raylib.SetShaderValue(Shader, _fogOn, lighting.FogOn ? 1 : 0, ShaderUniformDataType.Int);
+        Set(_fogColor, lighting.FogColor);
+        Raylib.SetShaderValue(Shader, _fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
+        int count = Math.Min(lighting.PointCount, MaxPointLights);
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            fixed (Vector4* positions = lighting.PointPositions)
+            {
+                Raylib.SetShaderValueV(Shader, _pointPosition, positions, ShaderUniformDataType.Vec4, count);
+            }
+            fixed (Vector3* colors = lighting.PointColors)
+            {
+                Raylib.SetShaderValueV(Shader, _pointColor, colors, ShaderUniformDataType.Vec3, count);
+            }
+        }
+        // Force the surface values out again: a render to an image may have drawn in between.
+        _lastEmission = new Vector3(-1f);
+        _lastSmoothness = -1f;
+        _lastUnlit = -1;
+    }
+
+    /// <summary>Per-draw surface settings; sent only when they change, since most draws share them.</summary>
+    public void SetSurface(Vector3 emission, float smoothness, bool unlit)
+    {
+        if (emission != _lastEmission)
+        {
+            _lastEmission = emission;
+            Set(_emission, emission);
+        }
+        if (smoothness != _lastSmoothness)
+        {
+            _lastSmoothness = smoothness;
+            Raylib.SetShaderValue(Shader, _smoothness, smoothness, ShaderUniformDataType.Float);
+        }
+        int u = unlit ? 1 : 0;
+        if (u != _lastUnlit)
+        {
+            _lastUnlit = u;
+            Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Int);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}

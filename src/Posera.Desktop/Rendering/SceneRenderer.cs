@@ -1,0 +1,288 @@
+using System.Numerics;
+using Posera.Platform;
+using Raylib_cs;
+using EngineCamera = Posera.Platform.Camera;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// Draws the 3D scene through each active camera: the background, the merged static geometry,
+/// every other opaque renderer as instanced copies of the shared primitive meshes (one draw call
+/// per shape, detail and surface), see-through surfaces back to front, then particles. Renderers
+/// outside a camera's view are skipped and small ones drawn coarser, because on the software
+/// rasteriser every triangle set up costs more than the pixels it fills.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color SkyTop = new(92, 156, 230, 255);
+    private static readonly Raylib_cs.Color SkyHorizon = new(206, 226, 246, 255);
+
+    private readonly PrimitiveMeshCache _shapes = new();
+    private readonly StaticBatcher _static;
+    private readonly ParticleDrawer _particles = new();
+    private readonly SceneLighting _lighting = new();
+    private readonly LitShader? _lit;
+    private readonly LitShader? _litInstanced;
+    private readonly LitShader? _litWorld;
+    private readonly LitShader? _litBaked;
+    private readonly InstanceBatches _instances = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private Raylib_cs.Material _material;
+    private Raylib_cs.Material _instancedMaterial;
+    private Raylib_cs.Material _worldMaterial;
+    private Raylib_cs.Material _bakedMaterial;
+
+    public SceneRenderer()
+    {
+        _static = new StaticBatcher(_shapes);
+        _lit = LitShader.TryLoad(LitShaderKind.Single);
+        _material = Raylib.LoadMaterialDefault();
+        if (_lit is not null)
+        {
+            _material.Shader = _lit.Shader;
+            _litInstanced = LitShader.TryLoad(LitShaderKind.Instanced);
+            _litWorld = LitShader.TryLoad(LitShaderKind.World);
+            _litBaked = LitShader.TryLoad(LitShaderKind.Baked);
+        }
+        if (_litBaked is not null)
+        {
+            _bakedMaterial = Raylib.LoadMaterialDefault();
+            _bakedMaterial.Shader = _litBaked.Shader;
+            _bakedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        }
+        _worldMaterial = Raylib.LoadMaterialDefault();
+        if (_litWorld is not null)
+        {
+            _worldMaterial.Shader = _litWorld.Shader;
+        }
+        else if (_lit is not null)
+        {
+            _worldMaterial.Shader = _lit.Shader;
+        }
+        _worldMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        if (_litInstanced is not null)
+        {
+            _instancedMaterial = Raylib.LoadMaterialDefault();
+            _instancedMaterial.Shader = _litInstanced.Shader;
+            _instancedMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        }
+        if (_lit is null)
+        {
+            Debug.LogWarning("Desktop: the lit shader did not compile; drawing unlit colours");
+        }
+    }
+
+    /// <summary>Once per frame, before any camera: refreshes the static batches and reads the lights.</summary>
+    public void BeginFrame()
+    {
+        _static.Refresh();
+        _lighting.Gather();
+        if (_litBaked is not null)
+        {
+            _static.UpdateLighting(_lighting);
+        }
+    }
+
+    /// <summary>Draws every active camera, lowest depth first, into the current target of the given size.</summary>
+    public void DrawCameras(int width, int height)
+    {
+        bool any = false;
+        foreach (var camera in EngineCamera.All)
+        {
+            DrawCamera(camera, width, height, first: !any);
+            any = true;
+        }
+        if (!any)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+    }
+
+    public void DrawCamera(EngineCamera camera, int width, int height, bool first)
+    {
+        Clear(camera, width, height, first);
+        var t = camera.transform;
+        var eye = CoordinateSpace.ToDraw(t.position);
+        var forward = CoordinateSpace.ToDraw(t.forward);
+        var up = CoordinateSpace.ToDraw(t.up);
+        var right = CoordinateSpace.ToDraw(t.right);
+        var view = new Camera3D(eye, eye + forward, up,
+            camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        float near = MathF.Max(camera.nearClipPlane, 0.01f);
+        Rlgl.SetClipPlanes(near, MathF.Max(camera.farClipPlane, near + 0.01f));
+        var frustum = ViewFrustum.Of(camera, width, height);
+
+        Raylib.BeginMode3D(view);
+        _lit?.SetFrame(_lighting, eye);
+        _litInstanced?.SetFrame(_lighting, eye);
+        _litWorld?.SetFrame(_lighting, eye);
+        _litBaked?.SetFrame(_lighting, eye);
+        _litBaked?.SetSurface(Vector3.Zero, 0f, false);
+        DrawStatic(frustum);
+        DrawDynamic(frustum, eye);
+        DrawInstanced();
+        DrawTransparent(eye);
+        _particles.Draw(right, up);
+        Raylib.EndMode3D();
+        GlNative.Flush();
+    }
+
+    private void Clear(EngineCamera camera, int width, int height, bool first)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                var horizon = RenderSettings.fog ? ColorBytes.ToRaylib(RenderSettings.fogColor) : SkyHorizon;
+                Raylib.ClearBackground(horizon);
+                Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, horizon);
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ColorBytes.ToRaylib(camera.backgroundColor with { a = 1f }));
+                break;
+            case CameraClearFlags.Depth:
+                if (first)
+                {
+                    Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                }
+                else
+                {
+                    GlNative.ClearDepth();
+                }
+                break;
+            case CameraClearFlags.Nothing:
+                break;
+        }
+    }
+
+    private void DrawStatic(in ViewFrustum frustum)
+    {
+        var shader = _litWorld ?? _lit;
+        foreach (var group in _static.Groups)
+        {
+            if (!frustum.MayShowSphere(group.Centre, group.Radius, group.RoundRadius, out float pixels))
+            {
+                continue;
+            }
+            var surface = group.Surface;
+            bool baked = group.Baked && _litBaked is not null;
+            if (!baked)
+            {
+                shader?.SetSurface(surface.Emission, surface.Smoothness, surface.Unlit);
+            }
+            foreach (var chunk in group.At(PrimitiveMeshes.LevelForPixels(pixels)))
+            {
+                Raylib.DrawMesh(chunk.Mesh, baked ? _bakedMaterial : _worldMaterial, Matrix4x4.Identity);
+            }
+        }
+        // Let the rasteriser's threads fill the static scene while this one goes on with the rest.
+        GlNative.Flush();
+    }
+
+    private void DrawDynamic(in ViewFrustum frustum, Vector3 drawEye)
+    {
+        _transparent.Clear();
+        _instances.Clear();
+        foreach (var r in MeshRenderer.All)
+        {
+            if (_static.Contains(r))
+            {
+                continue;
+            }
+            var world = r.transform.localToWorldMatrix;
+            if (!frustum.MayShow(world, PrimitiveMeshes.BoundingRadius(r.shape), out float pixels))
+            {
+                continue;
+            }
+            int lod = PrimitiveMeshes.LevelForPixels(pixels);
+            var m = r.sharedMaterial;
+            if (m.color.a < 0.999f)
+            {
+                var at = CoordinateSpace.ToDraw(world.Translation);
+                _transparent.Add((Vector3.DistanceSquared(at, drawEye), r));
+                continue;
+            }
+            if (_litInstanced is not null && world.GetDeterminant() > 0f)
+            {
+                _instances.Add(r.shape, lod, SurfaceKey.Of(m), LitShader.PackInstance(CoordinateSpace.ToDrawMatrix(world), m.color));
+                continue;
+            }
+            DrawOne(r, world, m, lod);
+        }
+    }
+
+    private void DrawInstanced()
+    {
+        if (_litInstanced is null)
+        {
+            return;
+        }
+        foreach (var (key, list) in _instances.Groups)
+        {
+            if (list.Count == 0)
+            {
+                continue;
+            }
+            _litInstanced.SetSurface(key.Surface.Emission, key.Surface.Smoothness, key.Surface.Unlit);
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+            fixed (Matrix4x4* transforms = span)
+            {
+                Raylib.DrawMeshInstanced(_shapes.Get(key.Shape, key.Lod), _instancedMaterial, transforms, span.Length);
+            }
+        }
+        _instances.Clear();
+    }
+
+    private void DrawTransparent(Vector3 drawEye)
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, r) in _transparent)
+        {
+            DrawOne(r, r.transform.localToWorldMatrix, r.sharedMaterial, 0);
+        }
+        _transparent.Clear();
+    }
+
+    private void DrawOne(MeshRenderer r, in Matrix4x4 world, Posera.Platform.Material m, int lod)
+    {
+        var surface = SurfaceKey.Of(m);
+        _lit?.SetSurface(surface.Emission, surface.Smoothness, surface.Unlit);
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = ColorBytes.ToRaylib(m.color);
+        var model = CoordinateSpace.ToDrawMatrix(world);
+        // A mirrored object shows its inside faces; draw those instead of culling them away.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        Raylib.DrawMesh(_shapes.Get(r.shape, lod), _material, model);
+        if (mirrored)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    public void Dispose()
+    {
+        // The materials share the shaders unloaded below, so only their map arrays are freed here.
+        foreach (var material in new[] { _material, _instancedMaterial, _worldMaterial, _bakedMaterial })
+        {
+            if (material.Maps != null)
+            {
+                Raylib.MemFree(material.Maps);
+            }
+        }
+        _static.Dispose();
+        _shapes.Dispose();
+        _particles.Dispose();
+        _lit?.Dispose();
+        _litInstanced?.Dispose();
+        _litWorld?.Dispose();
+        _litBaked?.Dispose();
+    }
+}

@@ -1,0 +1,269 @@
+using Posera.Platform;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// Runs the engine in a window: reads input, ticks the engine, draws the cameras, the canvases and
+/// the overlays, and fulfils render-to-image requests, once per frame. The window is portrait
+/// 540 × 960 by default and resizable; the engine sees its size as the screen. Closing the window
+/// ends the run after one more frame (which a requested screenshot captures).
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultFrameRate = 60;
+    public const int BenchWarmupFrames = 10;
+    public const int BenchFrames = 600;
+
+    private readonly Engine _engine;
+    private readonly HostOptions _options;
+    private readonly string _dataDirectory;
+    private readonly Func<bool> _interrupted;
+    private readonly TextWriter _stderr;
+    private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RenderToImage _images = new();
+    private readonly InputMapper _input = new();
+    private readonly FrameStats? _bench;
+    private readonly RealClock _frameClock = new();
+    private Task<IReadOnlyList<SynthClip>>? _clips;
+    private RaylibAudioBackend? _audio;
+    private Letterbox _box;
+    private int _width = -1;
+    private int _height = -1;
+    private int _appliedFrameRate = int.MinValue;
+    private bool? _appliedVsync;
+    private bool _everFocused;
+    private bool _focused = true;
+    private bool _minimised;
+
+    private WindowHost(Engine engine, HostOptions options, string dataDirectory, Func<bool> interrupted, TextWriter stderr)
+    {
+        _engine = engine;
+        _options = options;
+        _dataDirectory = dataDirectory;
+        _interrupted = interrupted;
+        _stderr = stderr;
+        _fonts = new FontLibrary();
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_fonts);
+        _bench = options.Bench ? new FrameStats() : null;
+        RenderRequests.AttachHost();
+        if (!options.Bench)
+        {
+            // Synthesis takes a moment; the first frames run silent rather than late.
+            _clips = Task.Run(ClipSynthesizer.All);
+        }
+    }
+
+    /// <summary>The bench's figures once it finished, for the caller to print last.</summary>
+    public string? BenchReport { get; private set; }
+
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Opens the window and runs until it closes, the engine quits, or the frame limit; 1 when no window could be opened.</summary>
+    public static int Run(Engine engine, HostOptions options, string dataDirectory, Func<bool> interrupted, TextWriter stderr, out string? benchReport)
+    {
+        benchReport = null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench && QualitySettings.vSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Posera");
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("posera: the window could not be opened (no OpenGL 3.3 display?). Try --headless.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 240);
+        try
+        {
+            using var host = new WindowHost(engine, options, dataDirectory, interrupted, stderr);
+            host.Loop();
+            benchReport = host.BenchReport;
+        }
+        finally
+        {
+            RenderRequests.DetachHost();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop()
+    {
+        var manual = _engine.Clock as ManualClock;
+        int frameLimit = _options.Bench ? BenchWarmupFrames + BenchFrames : _options.Frames ?? int.MaxValue;
+        int frame = 0;
+        double lastFrameEnd = _frameClock.Seconds;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose() || _interrupted();
+            UpdateWindowState();
+            if (_focused && !closing)
+            {
+                _input.Feed(_box);
+            }
+            bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (manual is not null)
+            {
+                manual.Advance(_options.FixedDeltaTime ?? _engine.Options.FixedStep);
+            }
+            _engine.Tick();
+            AttachAudioWhenReady();
+            _audio?.Update();
+            _fonts.Refresh();
+
+            bool last = closing || _engine.QuitRequested || frame + 1 >= frameLimit;
+            bool capture = f12 || (last && _options.ScreenshotPath is not null);
+            Raylib.BeginDrawing();
+            Draw();
+            Image? shot = capture ? Screenshot.Capture() : null;
+            Raylib.EndDrawing();
+            frame++;
+
+            double now = _frameClock.Seconds;
+            if (frame == 1)
+            {
+                FirstFrameMilliseconds = StartupTime.MillisecondsSinceStart();
+            }
+            else if (_bench is not null && frame > BenchWarmupFrames)
+            {
+                _bench.Add((now - lastFrameEnd) * 1000.0);
+            }
+            lastFrameEnd = now;
+
+            if (shot is { } image)
+            {
+                SaveShot(image, f12 && !(last && _options.ScreenshotPath is not null));
+            }
+            if (last)
+            {
+                break;
+            }
+        }
+        if (_bench is not null)
+        {
+            BenchReport = _bench.Report(FirstFrameMilliseconds);
+        }
+    }
+
+    private void Draw()
+    {
+        _scene.BeginFrame();
+        _images.FulfilAll(_scene);
+        _scene.DrawCameras(Math.Max(_width, 1), Math.Max(_height, 1));
+        _ui.Draw(_box);
+    }
+
+    private void SaveShot(Image image, bool intoDataFolder)
+    {
+        string path = intoDataFolder
+            ? Screenshot.NextFreeName(Path.Combine(_dataDirectory, "screenshots"))
+            : _options.ScreenshotPath!;
+        if (Screenshot.Save(image, path, out string? error))
+        {
+            if (intoDataFolder)
+            {
+                Posera.Platform.Debug.Log($"Desktop: screenshot saved to {path}");
+            }
+        }
+        else
+        {
+            _stderr.WriteLine($"posera: could not save the screenshot to {path}: {error}");
+        }
+    }
+
+    private void UpdateWindowState()
+    {
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        if (w != _width || h != _height)
+        {
+            _width = w;
+            _height = h;
+            if (w > 0 && h > 0)
+            {
+                Screen.SetSize(w, h);
+                RenderSettings.screenSize = new System.Numerics.Vector2(w, h);
+                Screen.orientation = w > h ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+            }
+            _box = Letterbox.Fit(Math.Max(w, 1), Math.Max(h, 1));
+        }
+
+        // A window that was never focused (a virtual display with no window manager) counts as focused.
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (_everFocused && focused != _focused)
+        {
+            _focused = focused;
+            if (!focused)
+            {
+                _input.Cancel();
+            }
+            _engine.SetFocus(focused);
+        }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            _engine.SetPaused(minimised);
+        }
+
+        int frameRate = _options.Bench ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        if (frameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = frameRate;
+            Raylib.SetTargetFPS(frameRate);
+        }
+        bool vsync = !_options.Bench && QualitySettings.vSyncCount > 0;
+        if (vsync != _appliedVsync)
+        {
+            _appliedVsync = vsync;
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    private void AttachAudioWhenReady()
+    {
+        if (_clips is not { IsCompleted: true } clips)
+        {
+            return;
+        }
+        _clips = null;
+        if (!clips.IsCompletedSuccessfully)
+        {
+            Posera.Platform.Debug.LogWarning($"Desktop: sound synthesis failed; playing without sound ({clips.Exception?.GetBaseException().Message})");
+            return;
+        }
+        _audio = new RaylibAudioBackend(clips.Result);
+        AudioBackend.Current = _audio;
+    }
+
+    public void Dispose()
+    {
+        if (_audio is not null)
+        {
+            AudioBackend.Current = new NullAudioBackend();
+            _audio.Dispose();
+        }
+        _images.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,85 @@
+using Posera.Desktop;
+
+namespace Posera.Tests.Desktop;
+
+public sealed class CommandLineParserTests
+{
+    public static TheoryData<string, HostOptions> GoodLines => new()
+    {
+        { "", new HostOptions() },
+        { "--headless", new HostOptions { Headless = true } },
+        { "--data-dir /tmp/p --frames 300 --fixed-dt 0.0166", new HostOptions { DataDirectory = "/tmp/p", Frames = 300, FixedDeltaTime = 0.0166 } },
+        { "--frames=5 --fixed-dt=1", new HostOptions { Frames = 5, FixedDeltaTime = 1 } },
+        { "--screenshot shot.png --offline --log run.log", new HostOptions { ScreenshotPath = "shot.png", Offline = true, LogPath = "run.log" } },
+        { "--bench", new HostOptions { Bench = true } },
+        { "--autoplay --levels 3 --autoplay-skill 0.75", new HostOptions { Autoplay = true, Levels = 3, AutoplaySkill = 0.75 } },
+        { "--headless --screenshot a.png", new HostOptions { Headless = true, ScreenshotPath = "a.png" } },
+        { "-h", new HostOptions { Help = true } },
+        // Help wins over a conflict, so a person asking for help always gets it.
+        { "--levels 2 --help", new HostOptions { Levels = 2, Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void ReadsGoodLines(string line, HostOptions expected)
+    {
+        var result = CommandLineParser.Parse(Split(line));
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected with { CommandArguments = Array.Empty<string>() }, result.Options! with { CommandArguments = Array.Empty<string>() });
+        Assert.Empty(result.Options!.CommandArguments);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("--frames", "--frames needs a whole number above 0")]
+    [InlineData("--frames 0", "--frames needs a whole number above 0, not '0'")]
+    [InlineData("--frames -3", "--frames needs a whole number above 0")]
+    [InlineData("--frames ten", "not 'ten'")]
+    [InlineData("--frames 1 --frames 2", "--frames is given more than once")]
+    [InlineData("--fixed-dt 0", "--fixed-dt needs seconds above 0")]
+    [InlineData("--fixed-dt 2", "not '2'")]
+    [InlineData("--fixed-dt NaN", "not 'NaN'")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--levels 3", "--levels only works with --autoplay")]
+    [InlineData("--autoplay-skill 0.5", "--autoplay-skill only works with --autoplay")]
+    [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill needs a number from 0 to 1")]
+    [InlineData("--bench --headless", "--bench measures drawing and needs a window")]
+    [InlineData("events", "unknown command 'events'")]
+    [InlineData("--headless stray", "unexpected argument 'stray'")]
+    public void RefusesBadLinesWithOneLine(string line, string expectedFragment)
+    {
+        var result = CommandLineParser.Parse(Split(line));
+
+        Assert.Null(result.Options);
+        Assert.Contains(expectedFragment, result.Error);
+        Assert.DoesNotContain('\n', result.Error!);
+    }
+
+    [Theory]
+    [InlineData("events --data-dir d", "events", "")]
+    [InlineData("adsconfig check file.json", "adsconfig check", "file.json")]
+    [InlineData("adsconfig list", "adsconfig", "list")]
+    public void TakesASubcommandFirst(string line, string command, string arguments)
+    {
+        string[] known = ["events", "adsconfig", "adsconfig check"];
+
+        var result = CommandLineParser.Parse(Split(line), known);
+
+        Assert.Equal(command, result.Options!.Command);
+        Assert.Equal(Split(arguments), result.Options.CommandArguments);
+    }
+
+    [Fact]
+    public void UsageNamesEveryOption()
+    {
+        foreach (string option in new[] { "--headless", "--data-dir", "--frames", "--fixed-dt", "--screenshot", "--offline", "--log", "--bench", "--help", "--autoplay", "--levels", "--autoplay-skill", "xvfb-run" })
+        {
+            Assert.Contains(option, Usage.Text);
+        }
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,43 @@
+using Posera.Desktop;
+
+namespace Posera.Tests.Desktop;
+
+public sealed class HostEnvironmentTests
+{
+    [Theory]
+    [InlineData("/data", "/home/ann", "/data/Posera")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/Posera")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/Posera")]
+    // A relative XDG_DATA_HOME is invalid by the standard and is ignored.
+    [InlineData("relative/dir", "/home/ann", "/home/ann/.local/share/Posera")]
+    public void DataFolderFollowsTheDesktopStandard(string? xdg, string home, string expected)
+    {
+        string folder = DataFolder.Default(name => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "HOME" => home,
+            _ => null,
+        });
+
+        Assert.Equal(expected, folder);
+    }
+
+    [SkippableTheory]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData(null, null, false)]
+    [InlineData("", "", false)]
+    public void WindowNeedsADisplay(string? display, string? wayland, bool expected)
+    {
+        Skip.If(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "those always have a display");
+
+        bool has = DisplayCheck.HasDisplay(name => name switch
+        {
+            "DISPLAY" => display,
+            "WAYLAND_DISPLAY" => wayland,
+            _ => null,
+        });
+
+        Assert.Equal(expected, has);
+    }
+}
