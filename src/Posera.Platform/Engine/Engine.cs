@@ -272,6 +272,11 @@ public sealed partial class Engine : IDisposable
         ShutdownSystems();
         _shutDown = true;
         Store.Dispose();
+        if (ReferenceEquals(PlayerPrefs.Store, Store))
+        {
+            // Writes between runs must not land in a closed store that nobody will save again.
+            PlayerPrefs.Store = KeyValueStore.InMemory();
+        }
         if (LogRing is not null)
         {
             EngineLog.RemoveSink(LogRing);
