@@ -3,7 +3,11 @@ using Posera.Platform;
 
 namespace Posera.Meta;
 
-/// <summary>A loading panel: once shown, it fills its bar and loads the scene set on it (the apartment in room mode).</summary>
+/// <summary>
+/// A loading panel: once shown, it fills its bar by <see cref="speed"/> a frame and then loads the
+/// scene set on it (the apartment in room mode). In splash mode it only fills; a panel without a
+/// bar counts as full at once, which is how a scene picks up the saved level without showing anything.
+/// </summary>
 public sealed class PoseraLoading : Component
 {
     public const int ApartmentScene = 4;
@@ -11,9 +15,17 @@ public sealed class PoseraLoading : Component
     public int SceneIndex;
     public Image? fillbar;
     public bool is_fill;
+
+    /// <summary>Fill added per frame, not per second: at 2 the bar is full in its first frame.</summary>
     public float speed = 2f;
+
+    /// <summary>Take the level to play from the save store as the panel shows.</summary>
     public bool isAssignpref;
+
+    /// <summary>Fill only; load nothing.</summary>
     public bool isSplashScene;
+
+    /// <summary>Load the apartment whatever scene is set.</summary>
     public bool isRoom;
 
     public void fillbarme()

@@ -1,0 +1,175 @@
+using Posera.Analytics;
+using Posera.Game;
+using Posera.Meta;
+using Posera.Platform;
+using Posera.Scenes;
+
+namespace Posera.Tests.Menus;
+
+public sealed class MenuTests : IDisposable
+{
+    private readonly MenuApp _app = new();
+
+    public void Dispose() => _app.Dispose();
+
+    [Theory]
+    [InlineData(3, 3, false, true)]
+    [InlineData(3, 2, false, false)]
+    // Past the unlock level without having opened the menu at it: still locked.
+    [InlineData(3, 4, false, false)]
+    [InlineData(5, 5, false, true)]
+    // Once open it stays open, whatever the level.
+    [InlineData(3, 7, true, true)]
+    public void The_apartment_opens_at_exactly_the_remote_level_and_then_leads_to_the_apartment(int remoteLevel, int level, bool alreadyOpen, bool open)
+    {
+        FirebaseGameLogicRemoteValuesSetup.LevelNumberApartmentEnable = remoteLevel;
+        PlayerPrefs.SetInt(SaveKeys.UnlockLevel, level);
+        if (alreadyOpen)
+        {
+            PlayerPrefs.SetInt(SaveKeys.Apartment, 1);
+        }
+
+        var menu = _app.OpenMenu();
+
+        Assert.Equal("Unlocks at Level " + remoteLevel, menu.roomUnlockLevelText!.text);
+        Assert.Equal(open, MenuApp.Shown(MainMenu.ApartmentButtonName));
+        Assert.Equal(!open, MenuApp.Shown(MainMenu.ApartmentLockedButtonName));
+        Assert.Equal(open ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.Apartment, 0));
+        if (open)
+        {
+            _app.Tap(MainMenu.ApartmentButtonName);
+            _app.RunUntilScene("Apartment");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1, "1", "")]
+    [InlineData(2, 2, "2", "Rising Star")]
+    [InlineData(10, 10, "10", "Rising Star")]
+    // Past the hand-made levels the index repeats at random; the running count is what counts.
+    [InlineData(4, 11, "11", "Rising Star")]
+    [InlineData(7, 25, "25", "Rising Star")]
+    public void The_menu_shows_the_saved_level_and_from_the_second_level_on_the_stage_title(int level, int runningCount, string shown, string title)
+    {
+        PlayerPrefs.SetInt(SaveKeys.UnlockLevel, level);
+        PlayerPrefs.SetInt(SaveKeys.CurrentTempLevel, runningCount);
+        PlayerPrefs.SetString(SaveKeys.PlayerName, "Rising Star");
+
+        var menu = _app.OpenMenu();
+
+        Assert.Equal(shown, menu.lvltxt!.text);
+        Assert.Equal(title, menu.playernametext!.text);
+        Assert.Equal(level, Poseraconstant.currentLevel);
+    }
+
+    [Fact]
+    public void A_loading_bar_at_a_quarter_a_frame_is_full_after_four_frames_and_only_then_loads_its_scene()
+    {
+        var go = GameObject.CreateUI("Loading Panel");
+        go.SetActive(false);
+        var loading = go.AddComponent<PoseraLoading>();
+        var bar = GameObject.CreateUI("Bar", go.transform).AddComponent<Image>();
+        loading.fillbar = bar;
+        loading.speed = 0.25f;
+        loading.SceneIndex = PoseraScenes.Runway;
+        go.SetActive(true);
+
+        foreach (float fill in new[] { 0.25f, 0.5f, 0.75f })
+        {
+            _app.Game.Frames(1);
+            Assert.Equal(fill, bar.fillAmount);
+            Assert.False(loading.is_fill);
+        }
+        _app.Game.Frames(1);
+        Assert.Equal(1f, bar.fillAmount);
+        Assert.True(loading.is_fill);
+        _app.RunUntilScene("Runway");
+    }
+
+    [Theory]
+    [InlineData(250, false)]
+    [InlineData(300, true)]
+    public void A_character_costing_300_is_bought_only_with_300_cash(int cash, bool bought)
+    {
+        PlayerPrefs.SetInt(SaveKeys.Coins, cash);
+        var menu = _app.OpenMenu();
+        _app.Tap(MainMenuScene.CharactersButtonName);
+        _app.Tap(MainMenuScene.NextCharacterButtonName);
+        var selection = SceneObject.FindObjectOfType<PoseracharcterSelection>()!;
+        Assert.Equal(2, selection.currectchar);
+        Assert.Equal("300", selection.pricetxt!.text);
+
+        _app.Tap(MainMenuScene.BuyButtonName);
+
+        int left = bought ? 0 : cash;
+        Assert.Equal(left, PlayerPrefs.GetInt(SaveKeys.Coins, -1));
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.coinsGpTxt!.text);
+        Assert.Equal(bought ? 1 : 0, PlayerPrefs.GetInt("unlockCharcter2", 0));
+        Assert.Equal(bought ? 2 : 1, Poseraconstant.currentPlayer);
+        Assert.Equal(!bought, MenuApp.Shown(MainMenuScene.BuyButtonName));
+    }
+
+    [Fact]
+    public void A_bought_character_is_still_owned_after_a_relaunch_and_is_chosen_again_for_free()
+    {
+        PlayerPrefs.SetInt(SaveKeys.Coins, 1000);
+        _app.OpenMenu();
+        // The first visit owns character 1 and no other.
+        Assert.Equal(1, PlayerPrefs.GetInt("unlockCharcter1", 0));
+        Assert.Equal(0, PlayerPrefs.GetInt("unlockCharcter2", 0));
+        _app.Tap(MainMenuScene.CharactersButtonName);
+        _app.Tap(MainMenuScene.NextCharacterButtonName);
+        _app.Tap(MainMenuScene.BuyButtonName);
+        Assert.Equal(700, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+
+        _app.Relaunch();
+        _app.OpenMenu();
+        _app.Tap(MainMenuScene.CharactersButtonName);
+        Assert.Equal(1, Poseraconstant.currentPlayer);
+        _app.Tap(MainMenuScene.NextCharacterButtonName);
+
+        Assert.Equal(2, Poseraconstant.currentPlayer);
+        Assert.False(MenuApp.Shown(MainMenuScene.BuyButtonName));
+        SceneObject.FindObjectOfType<PoseracharcterSelection>()!.BuybtnPressed();
+        Assert.Equal(700, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+
+        // On to the level panel: the first two levels are open; a level button starts that level.
+        _app.Tap(MainMenuScene.CharacterPlayButtonName);
+        Assert.True(MenuApp.Shown(MainMenuScene.LevelButtonName(2)));
+        Assert.False(MenuApp.Shown(MainMenuScene.LevelButtonName(3)));
+        _app.Tap(MainMenuScene.LevelButtonName(2));
+        _app.RunUntilScene("Runway");
+        Assert.Equal(2, Poseraconstant.currentLevel);
+        Assert.Equal(2, Poseraconstant.currentPlayer);
+    }
+
+    [Fact]
+    public void The_settings_panel_opens_the_configured_pages_and_slides_away_when_closed()
+    {
+        var menu = _app.OpenMenu();
+        _app.Tap(MainMenu.SettingsButtonName);
+        Assert.True(menu.settingsPanel!.activeSelf);
+        Assert.False(menu.settingMainMenu!.activeSelf);
+
+        _app.Tap(MainMenu.PrivacyButtonName);
+        _app.Tap(MainMenu.RateUsButtonName);
+        Assert.Equal([menu.privacyPolicyUrl, menu.storePagePrefix + Application.identifier], Application.OpenedUrls);
+
+        _app.Tap(MainMenu.SettingsCloseButtonName);
+        _app.Game.Seconds(1.1);
+        Assert.False(menu.settingsPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_sample_key_opens_the_sdk_sample_scene_and_its_back_button_returns()
+    {
+        _app.OpenMenu();
+        InputFeed.SetKey(KeyCode.F9, true);
+        _app.Game.Frames(1);
+        InputFeed.SetKey(KeyCode.F9, false);
+        _app.RunUntilScene(SdkSampleScene.Name);
+
+        _app.Tap(SdkSampleScene.BackButtonName);
+        _app.RunUntilScene(MainMenuScene.Name);
+    }
+}
