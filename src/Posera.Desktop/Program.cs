@@ -19,6 +19,12 @@ internal static class Program
             Console.Out.WriteLine(Usage.Text);
             return 0;
         }
-        return GameHost.Run(options, Console.Out, Console.Error);
+        return options.Command switch
+        {
+            CommandLineParser.EventsCommandName => Posera.Analytics.EventsCommand.Run(
+                Path.GetFullPath(options.DataDirectory ?? DataFolder.Default()), options.Tail ?? 20, options.Service, Console.Out),
+            CommandLineParser.AdsConfigCheckCommandName => Posera.Ads.AdsConfigCheck.Run(options.CommandArguments[0], Console.Out),
+            _ => GameHost.Run(options, Console.Out, Console.Error),
+        };
     }
 }

@@ -12,7 +12,11 @@ internal static class CommandLineParser
     /// Subcommands this build knows. A subcommand is the first word on the line; a multi-word one
     /// ("adsconfig check") is matched on its words.
     /// </summary>
-    public static IReadOnlyList<string> Subcommands { get; } = [];
+    public static IReadOnlyList<string> Subcommands { get; } = [EventsCommandName, AdsConfigCheckCommandName];
+
+    public const string EventsCommandName = "events";
+
+    public const string AdsConfigCheckCommandName = "adsconfig check";
 
     private enum Kind
     {
@@ -39,6 +43,8 @@ internal static class CommandLineParser
         new("--autoplay", Kind.Flag, static (o, _) => o with { Autoplay = true }),
         new("--levels", Kind.Count, static (o, v) => o with { Levels = (int)v! }),
         new("--autoplay-skill", Kind.Fraction, static (o, v) => o with { AutoplaySkill = (double)v! }),
+        new("--tail", Kind.Count, static (o, v) => o with { Tail = (int)v! }),
+        new("--service", Kind.Text, static (o, v) => o with { Service = (string)v! }),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, Subcommands);
@@ -156,6 +162,18 @@ internal static class CommandLineParser
 
     private static string? Conflict(HostOptions o)
     {
+        if ((o.Tail is not null || o.Service is not null) && o.Command != EventsCommandName)
+        {
+            return "--tail and --service only work with the events command";
+        }
+        if (o.Command == AdsConfigCheckCommandName && o.CommandArguments.Count != 1)
+        {
+            return "adsconfig check needs exactly one FILE";
+        }
+        if (o.Command == EventsCommandName && o.CommandArguments.Count > 0)
+        {
+            return $"unexpected argument '{o.CommandArguments[0]}'";
+        }
         if (o.Levels is not null && !o.Autoplay)
         {
             return "--levels only works with --autoplay";

@@ -36,4 +36,10 @@ public sealed record HostOptions
 
     /// <summary>How well the built-in player plays, 0 (clumsy) to 1 (perfect).</summary>
     public double? AutoplaySkill { get; init; }
+
+    /// <summary>With the events command: how many of the latest rows to print.</summary>
+    public int? Tail { get; init; }
+
+    /// <summary>With the events command: only rows of this service.</summary>
+    public string? Service { get; init; }
 }

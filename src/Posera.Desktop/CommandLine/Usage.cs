@@ -27,10 +27,21 @@ internal static class Usage
           --autoplay-skill X    with --autoplay: how well it plays, from 0 to 1
           --help, -h            show this text
 
+        Commands:
+          events [--tail N] [--service NAME]
+                                print the latest rows of the event log (what the game would
+                                have sent to analytics, attribution and the ad networks):
+                                time, service, event name and parameters in order; 20 rows
+                                unless --tail says otherwise; --data-dir picks the folder
+          adsconfig check FILE  read a placement document the way the game does and list
+                                every member it would ignore (a misspelt name is silently
+                                defaulted at run time; this shows it)
+
         Keys in the window:
           mouse / touch         tap and drag (steer on the runway)
           arrow keys            steer and walk
           Escape                back / pause
+          F9                    open the SDK sample scene from the main menu
           F12                   save a screenshot into the data folder
 
         Without a display (no DISPLAY or WAYLAND_DISPLAY) use --headless, or run under a

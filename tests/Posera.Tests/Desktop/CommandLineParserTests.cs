@@ -47,7 +47,12 @@ public sealed class CommandLineParserTests
     [InlineData("--autoplay-skill 0.5", "--autoplay-skill only works with --autoplay")]
     [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill needs a number from 0 to 1")]
     [InlineData("--bench --headless", "--bench measures drawing and needs a window")]
-    [InlineData("events", "unknown command 'events'")]
+    [InlineData("launch", "unknown command 'launch'")]
+    [InlineData("--tail 5", "--tail and --service only work with the events command")]
+    [InlineData("events --tail 0", "--tail needs a whole number above 0")]
+    [InlineData("events stray", "unexpected argument 'stray'")]
+    [InlineData("adsconfig check", "adsconfig check needs exactly one FILE")]
+    [InlineData("adsconfig check a.json b.json", "adsconfig check needs exactly one FILE")]
     [InlineData("--headless stray", "unexpected argument 'stray'")]
     public void RefusesBadLinesWithOneLine(string line, string expectedFragment)
     {
@@ -72,10 +77,22 @@ public sealed class CommandLineParserTests
         Assert.Equal(Split(arguments), result.Options.CommandArguments);
     }
 
+    [Theory]
+    [InlineData("events --tail 5 --service analytics", 5, "analytics")]
+    [InlineData("events", null, null)]
+    public void ReadsTheEventsCommandsOptions(string line, int? tail, string? service)
+    {
+        var result = CommandLineParser.Parse(Split(line));
+
+        Assert.Equal(CommandLineParser.EventsCommandName, result.Options!.Command);
+        Assert.Equal(tail, result.Options.Tail);
+        Assert.Equal(service, result.Options.Service);
+    }
+
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--headless", "--data-dir", "--frames", "--fixed-dt", "--screenshot", "--offline", "--log", "--bench", "--help", "--autoplay", "--levels", "--autoplay-skill", "xvfb-run" })
+        foreach (string option in new[] { "--headless", "--data-dir", "--frames", "--fixed-dt", "--screenshot", "--offline", "--log", "--bench", "--help", "--autoplay", "--levels", "--autoplay-skill", "events", "--tail", "--service", "adsconfig check", "xvfb-run" })
         {
             Assert.Contains(option, Usage.Text);
         }
