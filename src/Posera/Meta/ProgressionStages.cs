@@ -14,6 +14,7 @@ public sealed class ProgressionStages : Component
 
     public void LevelComplete()
     {
+        Debug.Log("Stage progression: level counted");
         progressionPanel?.SetActive(false);
         PoseraGamePlay.instance?.winGame();
     }

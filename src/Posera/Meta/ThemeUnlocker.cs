@@ -19,6 +19,7 @@ public sealed class ThemeUnlocker : Component
 
     public void newThemePanelEnable()
     {
+        Debug.Log("Theme progress: level counted");
         newThemePanel?.SetActive(false);
         PoseraGamePlay.instance?.winGame();
     }

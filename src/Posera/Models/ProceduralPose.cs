@@ -64,23 +64,41 @@ public static class ProceduralPose
     public static float Speed(Animator animator)
         => MathF.Max(MathF.Abs(animator.GetFloat(SpeedParameter)), MathF.Abs(animator.GetFloat(ForwardParameter)) * 1.5f);
 
-    /// <summary>A state name as a pose ("Run", "walk", "Catwalk"...), or null when the name is not one.</summary>
-    public static PoseKind? ParseState(string state) => state.ToLowerInvariant() switch
+    // Named states a screen may play, compared without regard to case.
+    private static readonly (string Name, PoseKind Kind)[] StateNames =
+    [
+        ("idle", PoseKind.Idle),
+        ("walk", PoseKind.Locomotion),
+        ("run", PoseKind.Locomotion),
+        ("locomotion", PoseKind.Locomotion),
+        ("jump", PoseKind.Jump),
+        ("fall", PoseKind.FallBack),
+        ("fallback", PoseKind.FallBack),
+        ("standup", PoseKind.StandUp),
+        ("dive", PoseKind.Dive),
+        ("drown", PoseKind.Drown),
+        ("dance", PoseKind.Dance),
+        ("cheer", PoseKind.Cheer),
+        ("chearing", PoseKind.Cheer),
+        ("lose", PoseKind.Lose),
+        ("loose", PoseKind.Lose),
+        ("catwalk", PoseKind.Catwalk),
+        ("iswalk", PoseKind.Catwalk),
+        ("pose", PoseKind.Pose),
+    ];
+
+    /// <summary>A state name as a pose ("Run", "walk", "Catwalk"...), or null when the name is not one. Allocates nothing: it runs for every model every frame.</summary>
+    public static PoseKind? ParseState(string state)
     {
-        "idle" => PoseKind.Idle,
-        "walk" or "run" or "locomotion" => PoseKind.Locomotion,
-        "jump" => PoseKind.Jump,
-        "fall" or "fallback" => PoseKind.FallBack,
-        "standup" => PoseKind.StandUp,
-        "dive" => PoseKind.Dive,
-        "drown" => PoseKind.Drown,
-        "dance" => PoseKind.Dance,
-        "cheer" or "chearing" => PoseKind.Cheer,
-        "lose" or "loose" => PoseKind.Lose,
-        "catwalk" or "iswalk" => PoseKind.Catwalk,
-        "pose" => PoseKind.Pose,
-        _ => null,
-    };
+        foreach (var (name, kind) in StateNames)
+        {
+            if (string.Equals(state, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return kind;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Gait cycles per second at a speed: a walking stride covers about 1.4 m, a running one 2.6 m.</summary>
     public static float CycleRate(PoseKind kind, float speed)

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Posera.Game.Levels;
+using Posera.Game.Session;
+using Posera.Game.Track;
+using Posera.Platform;
+
+namespace Posera.Game.Building;
+
+/// <summary>
+/// On the root of a level template: when the template is copied for play, the copy builds the
+/// level from its data — the track, the gate rows of both lanes, cash, hazards, the finish line
+/// and the stage with its cameras — and fills in the level's data holder and controller.
+/// The template itself stays a light, empty object.
+/// </summary>
+public sealed partial class LevelBuilder : Component
+{
+    public LevelDefinition? definition;
+    public int levelNumber;
+
+    /// <summary>Centre of the rival's lane (x).</summary>
+    public float rivalLaneX = 8f;
+
+    /// <summary>The runner's start point along the track.</summary>
+    public const float StartZ = 2f;
+
+    private TrackMaterials _materials = null!;
+
+    /// <summary>The x of the centre of each half of a lane: where gates and side hazards stand.</summary>
+    public static float HalfLane(LevelDefinition level, LevelSide side) => (int)side * level.Width / 4f;
+
+    protected override void OnCloned(Component original)
+    {
+        if (definition is not null)
+        {
+            Build(definition);
+        }
+    }
+
+    /// <summary>Builds the level under this object; used by the copy made for play (and by tests on a bare object).</summary>
+    public void Build(LevelDefinition level)
+    {
+        _materials = new TrackMaterials();
+        var root = transform;
+        BuildTrack(level, root);
+        var controllerObject = GameObject.Create("Level Controller", root);
+        var controller = controllerObject.AddComponent<PoseraLevelController>();
+        controller.objectiveTxt = level.Objective;
+        var start = GameObject.Create("Start Position", controllerObject.transform).transform;
+        start.position = new Vector3(0f, 0f, StartZ);
+        controller.Startposition = start;
+        controller.demoCameras.Add(IntroCamera(level, controllerObject.transform));
+
+        BuildRows(level, root);
+        var cashDown = gameObject.GetComponent<CashDown>() ?? gameObject.AddComponent<CashDown>();
+        BuildCash(level, root, cashDown);
+        BuildHazards(level, root);
+
+        var holder = gameObject.GetComponent<LevelDataHolder>() ?? gameObject.AddComponent<LevelDataHolder>();
+        holder.theme = level.Theme;
+        holder.poseraFinishPoint = BuildFinish(level, root, out var judges);
+        holder.judges = judges;
+    }
+
+    private void BuildTrack(LevelDefinition level, Transform root)
+    {
+        float length = level.Length + 40f;
+        float centreZ = level.Length / 2f + 10f;
+        Static(PrimitiveType.Cube, "Runway", root, new Vector3(0f, -0.1f, centreZ), new Vector3(level.Width, 0.2f, length), _materials.Runway);
+        Static(PrimitiveType.Cube, "Rival Runway", root, new Vector3(rivalLaneX, -0.1f, centreZ), new Vector3(level.Width, 0.2f, length), _materials.RivalRunway);
+        foreach (float x in new[] { -level.Width / 2f, level.Width / 2f, rivalLaneX - level.Width / 2f, rivalLaneX + level.Width / 2f })
+        {
+            Static(PrimitiveType.Cube, "Rail", root, new Vector3(x, 0.15f, centreZ), new Vector3(0.2f, 0.3f, length), _materials.Rail);
+        }
+        float groundWidth = rivalLaneX + level.Width + 80f;
+        Static(PrimitiveType.Cube, "Ground", root, new Vector3(rivalLaneX / 2f, -0.25f, centreZ + 20f), new Vector3(groundWidth, 0.1f, length + 80f), _materials.Ground);
+    }
+
+    private static GameObject IntroCamera(LevelDefinition level, Transform parent)
+    {
+        var target = GameObject.Create("Intro Look", parent).transform;
+        target.position = new Vector3(2f, 0f, 40f);
+        var cam = CameraRig.Virtual("Intro Camera", parent, new Vector3(-6f, 14f, -14f), target, 60f);
+        cam.SetActive(false);
+        return cam;
+    }
+
+    private static MeshRenderer Static(PrimitiveType shape, string name, Transform parent, Vector3 position, Vector3 scale, Material material)
+    {
+        var renderer = Primitives.Create(shape, name, parent, material);
+        renderer.transform.position = position;
+        renderer.transform.localScale = scale;
+        renderer.isStatic = true;
+        renderer.castShadows = false;
+        return renderer;
+    }
+
+    private static MeshRenderer Part(PrimitiveType shape, string name, Transform parent, Vector3 localPosition, Vector3 scale, Material material, Vector3 euler = default)
+    {
+        var renderer = Primitives.Create(shape, name, parent, material);
+        renderer.transform.localPosition = localPosition;
+        renderer.transform.localScale = scale;
+        renderer.transform.localRotation = Rotation.Euler(euler);
+        renderer.castShadows = false;
+        return renderer;
+    }
+
+    private static BoxCollider Trigger(GameObject go, Vector3 size, Vector3 center)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = center;
+        return box;
+    }
+}

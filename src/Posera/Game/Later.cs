@@ -1,0 +1,18 @@
+using Posera.Platform;
+
+namespace Posera.Game;
+
+/// <summary>
+/// Delayed calls tied to the object that asked for them: when that object is destroyed (the
+/// scene ends) the call is dropped instead of reaching into a dead scene.
+/// </summary>
+internal static class Later
+{
+    /// <summary>After <paramref name="seconds"/> of real time, whatever the time scale.</summary>
+    public static Tween Real(SceneObject owner, float seconds, TweenCallback action)
+        => DOVirtual.DelayedCall(seconds, action).SetTarget(owner);
+
+    /// <summary>After <paramref name="seconds"/> of game time (stops while the game is paused).</summary>
+    public static Tween Game(SceneObject owner, float seconds, TweenCallback action)
+        => DOVirtual.DelayedCall(seconds, action, ignoreTimeScale: false).SetTarget(owner);
+}

@@ -1,0 +1,334 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Posera.Ads;
+using Posera.Analytics;
+using Posera.Device;
+using Posera.Game.Comparison;
+using Posera.Game.Track;
+using Posera.Meta;
+using Posera.Platform;
+
+namespace Posera.Game.Session;
+
+// How a level ends: the win sequence (catwalk, pose, judges, counters, then the level-complete
+// panel through the progression or theme screens), the fail sequence, and the way out.
+public sealed partial class PoseraGamePlay
+{
+    /// <summary>Build index of the apartment scene.</summary>
+    public const int ApartmentSceneIndex = 4;
+
+    public void Win()
+    {
+        Later.Real(this, 0.5f, () =>
+        {
+            SoundController.instance?.CameraShutterSound();
+            if (ParticleEnableDisableManager.particleEnable)
+            {
+                finishPoint?.ontriggerEvent.Invoke();
+            }
+            PlayerOutfit()?.setAnimatorValue("dance", true);
+            EnemyOutfit()?.setAnimatorValue("loose", true);
+            Debug.Log("WIN");
+            Later.Real(this, 1f, WinCatwalk);
+        });
+    }
+
+    /// <summary>Advances the level counters after a win: the next level, then random levels 1..9 once the ten are done.</summary>
+    public void setValue()
+    {
+        Debug.Log("Current Level Start: " + levelNo.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Constant Current Level Before : " + Poseraconstant.currentLevel.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Constant Temp Level Before : " + Poseraconstant.currentTempLevel.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Constant Total Level Before : " + Poseraconstant.totallevel.ToString(CultureInfo.InvariantCulture));
+        Poseraconstant.currentLevel++;
+        Poseraconstant.currentTempLevel++;
+        if (Poseraconstant.currentLevel > Poseraconstant.totallevel)
+        {
+            // The upper bound is exclusive: the last hand-made level is never drawn again.
+            Poseraconstant.currentLevel = Rng.Range(1, Poseraconstant.totallevel);
+        }
+        PlayerPrefs.SetInt(SaveKeys.UnlockLevel, Poseraconstant.currentLevel);
+        PlayerPrefs.SetInt(SaveKeys.CurrentTempLevel, Poseraconstant.currentTempLevel);
+        Debug.Log("Constant Current Level After : " + Poseraconstant.currentLevel.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Constant Temp Level After : " + Poseraconstant.currentTempLevel.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("Constant Total Level After : " + Poseraconstant.totallevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void winGame()
+    {
+        if (once)
+        {
+            return;
+        }
+        var sound = SoundController.instance;
+        sound?.PanelSound();
+        Later.Real(this, 0.5f, () => SoundController.instance?.StarSound());
+        Later.Real(this, 0.6f, () => SoundController.instance?.StarSound());
+        Later.Real(this, 0.7f, () => SoundController.instance?.StarSound());
+        Later.Real(this, 1.0f, () => SoundController.instance?.PanelSound());
+        Later.Real(this, 1.2f, () => SoundController.instance?.PanelSound());
+        Later.Real(this, 3f, () => SoundController.instance?.DiveSound());
+        if (levelRewardText is not null)
+        {
+            levelRewardText.text = levelReward.ToString(CultureInfo.InvariantCulture);
+        }
+        Poseraconstant.isStartGame = false;
+        Time.timeScale = 1f;
+        once = true;
+        levelCompletePanel?.SetActive(true);
+        cashBar?.SetActive(true);
+        Debug.Log("Rate Panel level " + nameof(FirebaseManager.LevelType.Classic));
+        Vantiro.Instance?.logLevelProgression(FirebaseManager.LevelStatus.LevelComplete, FirebaseManager.LevelType.Classic, levelNo,
+            FirebaseManager.LevelFailReason.NotApplicable);
+    }
+
+    public void Fail()
+    {
+        var player = PlayerOutfit();
+        if (player is null)
+        {
+            Debug.LogWarning("Fail: currentdressup is null.");
+        }
+        else
+        {
+            player.setAnimatorValue("loose", true);
+        }
+        var enemy = EnemyOutfit();
+        if (enemy is null)
+        {
+            Debug.LogWarning("Fail: currentdressup_Enemy is null.");
+        }
+        else
+        {
+            enemy.setAnimatorValue("dance", true);
+        }
+        Later.Real(this, 1f, () =>
+        {
+            SoundController.instance?.CrySound();
+            if (comparisonScreen is null)
+            {
+                Debug.LogWarning("Fail: comparisonScreen is null.");
+            }
+            else
+            {
+                comparisonScreen.SetActive(false);
+            }
+            if (DemoStart is null)
+            {
+                Debug.LogWarning("Fail: DemoStart is null.");
+            }
+            else
+            {
+                DemoStart.gameObject.SetActive(false);
+            }
+            FailedGame();
+        });
+        Debug.Log("FAIL");
+    }
+
+    public void FailedGame()
+    {
+        if (once)
+        {
+            return;
+        }
+        Time.timeScale = 1f;
+        once = true;
+        levelPanel?.SetActive(false);
+        gameplayNativeAd?.SetActive(false);
+        levelFailedPanel?.SetActive(true);
+        SoundController.instance?.DiveSound();
+        Later.Real(this, 1.5f, () => showIntersitial(Placeholders.LevelFailed, "LevelFailedScreen"));
+        Vantiro.Instance?.logLevelProgression(FirebaseManager.LevelStatus.LevelFailed, FirebaseManager.LevelType.Classic, levelNo,
+            FirebaseManager.LevelFailReason.OutOfHealth);
+    }
+
+    public void NoThanksLevelCompleteButton()
+    {
+        var gm = PoseraGameManager.instance;
+        if (gm?.movingCash is { } cash && cash)
+        {
+            cash.SpawnCoins(levelReward, false, false);
+        }
+        noThanksButtonLvlCmplt?.SetActive(false);
+        Reward2xButtonLvlCmplt?.SetActive(false);
+        Later.Real(this, 3f, nextbtnpressed);
+    }
+
+    public void nextbtnpressed()
+    {
+        click();
+        Time.timeScale = 1f;
+        PlayerPrefs.SetInt(SaveKeys.CompleteFirstLevel, 1);
+        levelCompletePanel?.SetActive(false);
+        var loading = restartLoadingPanel?.GetComponent<PoseraLoading>();
+        if (apartment == 1)
+        {
+            apartmentOpenCounter++;
+            PlayerPrefs.SetInt(SaveKeys.ApartmentOpenCounter, apartmentOpenCounter);
+            if (apartmentOpenCounter % 3 == 0 && loading is not null)
+            {
+                loading.SceneIndex = ApartmentSceneIndex;
+            }
+        }
+        int apartmentLevel = FirebaseGameLogicRemoteValuesSetup.LevelNumberApartmentEnable;
+        Debug.Log("LevelNumberApartmentEnable : " + apartmentLevel.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("levelNo : " + levelNo.ToString(CultureInfo.InvariantCulture));
+        if (apartmentLevel == levelNo + 1 && loading is not null)
+        {
+            loading.SceneIndex = ApartmentSceneIndex;
+        }
+        StartCoroutine(NextFrame(() =>
+        {
+            restartLoadingPanel?.SetActive(true);
+            showIntersitial(Placeholders.Selection, "GamePlayNextButton");
+        }));
+    }
+
+    private void WinCatwalk()
+    {
+        comparisonScreen?.SetActive(false);
+        DemoStart?.gameObject.SetActive(false);
+        var fp = finishPoint;
+        if (fp is null || !fp || fp.player is null)
+        {
+            AfterPose();
+            return;
+        }
+        var walker = fp.player;
+        walker.DORotate(Vector3.Zero, 0.25f).SetEase(fp.ease).SetTarget(this).OnComplete(() =>
+        {
+            if (fp.index < fp.NewCameras.Count)
+            {
+                Activate(fp.NewCameras, 2, true);
+                Later.Real(this, 1f, () => fp.SetBlendTime(1f));
+            }
+            PlayerOutfit()?.CatWalkEnable();
+            var points = fp.towardsNewPosition;
+            if (points.Count < 5)
+            {
+                Debug.LogWarning("Win: the finish point has no catwalk positions.");
+                CatwalkEnd(fp);
+                return;
+            }
+            walker.DOMove(points[2].position, fp.durationofmove).SetEase(fp.ease).SetTarget(this).OnComplete(() =>
+            {
+                walker.position = points[2].position;
+                SoundController.instance?.CatwalkSoundSound();
+                walker.DOMove(points[3].position, 6f).SetEase(fp.ease).SetTarget(this).OnComplete(() =>
+                    walker.DOMove(points[4].position, fp.durationofmove).SetEase(fp.ease).SetTarget(this).OnComplete(() => CatwalkEnd(fp)));
+            });
+        });
+    }
+
+    private void CatwalkEnd(Finish.PoseraFinishPoint fp)
+    {
+        var outfit = PlayerOutfit();
+        outfit?.CatWalkDisable();
+        if (fp.index < fp.NewCameras.Count)
+        {
+            Activate(fp.NewCameras, 3, true);
+            Activate(fp.NewCameras, 2, false);
+        }
+        outfit?.setAnimatorValue("dance", true);
+        var walker = fp.player!;
+        walker.DORotate(fp.rotationvalue, fp.durationRotation).SetEase(fp.ease).SetTarget(this).OnComplete(() =>
+        {
+            SoundController.instance?.CameraShutterSound();
+            Later.Real(this, 1.25f, () => SoundController.instance?.CameraShutterSound());
+            walker.rotation = Rotation.Euler(fp.rotationvalue);
+            SoundController.instance?.YaySound();
+            SoundController.instance?.ApplauseSound();
+            Later.Real(this, 1.5f, AfterPose);
+        });
+    }
+
+    // The judges' score card, then the counters and the way to the level-complete panel.
+    private void AfterPose()
+    {
+        int percentage = ComaprisonController.instance?.playerPercentage ?? 0;
+        var card = ScoreCard.instance;
+        if (card is not null && card && card.scoreCardPanel is not null)
+        {
+            card.DisplayJudgesScores(percentage);
+            card.EnableForDuration(card.scoreCardPanel, 2.5f, AfterScoreCardMethods);
+        }
+        else
+        {
+            AfterScoreCardMethods();
+        }
+    }
+
+    public void AfterScoreCardMethods()
+    {
+        levelPanel?.SetActive(false);
+        ComparisonNativeAd?.SetActive(false);
+        temperoryWinPanel?.SetActive(true);
+        setValue();
+        SoundController.instance?.PanelSound();
+        Later.Real(this, 1.5f, () =>
+        {
+            bool rated = Vantiro.Instance is { } sdk && sdk && sdk.ShowRateUsDialog(levelNo);
+            if (!rated)
+            {
+                showIntersitial(Placeholders.LevelComplete, "LevelComplete1");
+            }
+            temperoryWinPanel?.SetActive(false);
+            if (Poseraconstant.currentTempLevel < Poseraconstant.totallevel)
+            {
+                SoundController.instance?.PanelSound();
+                Later.Real(this, 0.5f, () => SoundController.instance?.PanelSound());
+                var progression = PoseraGameManager.instance?.progressionStages;
+                if (progression is not null && progression)
+                {
+                    progression.progressionPanel?.SetActive(true);
+                    progression.LevelComplete();
+                }
+                else
+                {
+                    winGame();
+                }
+            }
+            else
+            {
+                var unlocker = ThemeUnlocker.instance;
+                string themeKey = unlocker is not null && unlocker ? unlocker.themeKey : SaveKeys.ThemeUnlocked;
+                if (PlayerPrefs.GetInt(themeKey, 0) == 1 || unlocker is null || !unlocker)
+                {
+                    winGame();
+                }
+                else
+                {
+                    unlocker.newThemePanelEnable();
+                }
+            }
+        });
+    }
+
+    private static void Activate(List<GameObject> cameras, int index, bool state)
+    {
+        if (index < cameras.Count && cameras[index])
+        {
+            cameras[index].SetActive(state);
+        }
+    }
+
+    private static PoseraDressUpSelection? PlayerOutfit()
+    {
+        var gm = PoseraGameManager.instance;
+        return gm is not null && gm && gm.currentdressup is { } outfit && outfit ? outfit : null;
+    }
+
+    private static PoseraDressUpSelection? EnemyOutfit()
+    {
+        var gm = PoseraGameManager.instance;
+        return gm is not null && gm && gm.currentdressup_Enemy is { } outfit && outfit ? outfit : null;
+    }
+
+    private static IEnumerator NextFrame(Action action)
+    {
+        yield return null;
+        action();
+    }
+}
