@@ -2,19 +2,28 @@ using System.Collections;
 using System.Globalization;
 using Posera.Analytics;
 using Posera.Platform;
+using Posera.Platform.Services.Ads;
+using static Posera.Analytics.FirebaseManager;
 
 namespace Posera.Ads;
 
 /// <summary>
 /// The last part of start-up and, later, the app-open ads. When the SDK hands over, it starts the
-/// ad networks the placement document uses, decides whether a launch app-open ad is wanted and
-/// releases the held-back main menu: at once when none is wanted, otherwise when that ad is done
-/// or the launch wait runs out. Callbacks only raise flags; <see cref="Update"/> acts on them.
+/// ad networks the placement document uses, starts the first interstitial and rewarded loads,
+/// decides whether a launch app-open ad is wanted and releases the held-back main menu: at once
+/// when none is wanted, otherwise when that ad is done or the launch wait runs out. On return to
+/// the foreground it shows an app-open ad when the resume rules allow one. Network callbacks only
+/// raise flags and write fields; <see cref="Update"/> loads, shows and releases.
 /// </summary>
 public sealed class OpenAdsManager : Component
 {
     public const string LogPrefix = "OpenAdsManager: ";
     public const float DelayedLoadMenuSeconds = 0.3f;
+
+    /// <summary>Seconds since the last full-screen ad before an app-open ad may show on resume.</summary>
+    public const double ResumeQuietSeconds = 30;
+
+    public const string PreloadLine = "OpenAd Pre Loading is Enabled, Loading OpenAd";
 
     private static OpenAdsManager? _Instance;
 
@@ -27,6 +36,8 @@ public sealed class OpenAdsManager : Component
     public volatile bool ShowOpenAd;
     public string menuCallingPlace = "Default";
     public volatile bool StartOpenAdLogic;
+    public DirectAppOpenAd? appOpenAd;
+    public DirectAdRequest? adRequest;
     public bool TimerOverForOpenAdToShow;
     public bool mainMenuSet;
     public bool preLoadOpenAd;
@@ -46,9 +57,31 @@ public sealed class OpenAdsManager : Component
     public bool AdLoadCallSentForMax;
     public bool AdLoadCallSentForAdmob;
 
+    private MediationHandOver? _maxHandlers;
+    private Action<MediationSdkConfiguration>? _maxInitialized;
+    private MediationAdNetwork? _maxNetwork;
+    private bool _admobInitRequested;
+
     static OpenAdsManager() => Statics.Register(static () => _Instance = null);
 
     public static OpenAdsManager? Instance => _Instance is not null && _Instance ? _Instance : null;
+
+    /// <summary>More than 30 s since the last full-screen ad, the open-ad pause off, and a session that allows resume ads.</summary>
+    public bool shouldShowOpenAdOnAppStateChanged
+    {
+        get
+        {
+            if (Vantiro.Instance is not { } sdk)
+            {
+                return false;
+            }
+            double elapsed = (Vantiro.UtcNow - sdk.lastAdShownTime).TotalSeconds;
+            log(string.Create(CultureInfo.InvariantCulture, $"Pause OpenAds Value is:{sdk.pauseOpenAds} & LastAdShow Time: {elapsed}"));
+            var placement = OpenAdPlacement();
+            int fromSession = placement?.OpenAd.ResumeOpenAdSessionNumber ?? 0;
+            return elapsed > ResumeQuietSeconds && !sdk.pauseOpenAds && sdk.SDKsessionNumber >= fromSession;
+        }
+    }
 
     public void log(string msg) => Vantiro.Instance?.log(LogPrefix + msg);
 
@@ -70,22 +103,42 @@ public sealed class OpenAdsManager : Component
             log("There is No Ad Enabled for Max therefore not initializing Max SDK.");
             return;
         }
-        // The mediation network is not wired in yet: it never finishes initialising, so no launch
-        // ad loads and the launch wait releases the splash when one was wanted.
-        log("Mediation network is not available in this build.");
+        var max = MediationAdNetwork.Current;
+        if (_maxInitialized is null)
+        {
+            // Initialisation completes on the network's thread; its steps start timers and call
+            // other managers, so they run on the main thread.
+            _maxInitialized = MediationHandOver.Wrap<MediationSdkConfiguration>(OnMaxInitialized);
+            _maxNetwork = max;
+            max.OnSdkInitializedEvent += _maxInitialized;
+        }
+        // The player's consent answer, not a blanket yes: without an answer ads are not personalised.
+        max.SetHasUserConsent(HasUserConsent());
+        try
+        {
+            max.SetUserId(AttributionInstallId() ?? throw new InvalidOperationException("the attribution service has no install identifier yet"));
+        }
+        catch (Exception e)
+        {
+            log(string.Format(CultureInfo.InvariantCulture, "Exception while setting MAX User ID {0}", e.Message));
+        }
+        max.SetInvokeEventsOnMainThread(false);
+        max.InitializeSdk();
     }
 
     /// <summary>Starts the direct network once.</summary>
     public void InitAdmobSDK()
     {
-        if (AdmobSDKInitted)
+        if (AdmobSDKInitted || _admobInitRequested)
         {
             log(string.Format(CultureInfo.InvariantCulture, "There is No Ad Enabled for Admob therefore not initializing Admob SDK.{0} {1}",
                 PlaceholderReader.Instance.isAdmobEnabled, AdmobSDKInitted));
             return;
         }
-        // As above: the direct network is not wired in yet and never completes.
-        log("Direct network is not available in this build.");
+        _admobInitRequested = true;
+        var direct = DirectAdNetwork.Current;
+        direct.RaiseAdEventsOnMainThread = true;
+        direct.Initialize(_ => OnAdmobInitialized());
     }
 
     /// <summary>The first interstitial and rewarded loads on each network that has finished initialising.</summary>
@@ -128,10 +181,33 @@ public sealed class OpenAdsManager : Component
         }
     }
 
-    /// <summary>Loads an app-open ad; no network is wired in yet, so nothing loads.</summary>
-    public void LoadOpenAds(bool isStartUpOpenAd) => isStartOpenAd = isStartUpOpenAd;
+    /// <summary>Loads an app-open ad on the network of the app-open placement; <paramref name="isStartUpOpenAd"/> marks the launch ad.</summary>
+    public void LoadOpenAds(bool isStartUpOpenAd)
+    {
+        isStartOpenAd = isStartUpOpenAd;
+        if (LowMemory())
+        {
+            log("Device Quality Poor : SDK Working Stopped.");
+            if (isStartUpOpenAd)
+            {
+                StopLaunchWait();
+                ReleaseSplash("QualityPoor");
+            }
+            return;
+        }
+        var sdk = Vantiro.Instance;
+        if (OpenAdNetwork() == 1)
+        {
+            log("Max OpenAd Logic Started.");
+            MediationAdNetwork.Current.LoadAppOpenAd(sdk?.ApplovinOpenAdID ?? "");
+            return;
+        }
+        adRequest = new DirectAdRequest();
+        DirectAdNetwork.Current.LoadAppOpen(sdk?.AdmobOpenAdID ?? "", adRequest, openAdLoadCallback);
+        log("Loading Admob OpenAds!");
+    }
 
-    /// <summary>Shows the loaded app-open ad; there is none until a network is wired in.</summary>
+    /// <summary>Shows the waiting app-open ad, unless the launch wait already ran out.</summary>
     public void showOpenAds()
     {
         SendStartTimeEvent();
@@ -139,7 +215,91 @@ public sealed class OpenAdsManager : Component
         {
             log("Timer Over For OpenAd To Show");
             TimerOverForOpenAdToShow = false;
+            return;
         }
+        if (LowMemory() || Vantiro.Instance is not { } sdk)
+        {
+            return;
+        }
+        if (OpenAdNetwork() == 1)
+        {
+            var max = MediationAdNetwork.Current;
+            if (!max.IsAppOpenAdReady(sdk.ApplovinOpenAdID))
+            {
+                log("Cannot Show OpenAd, Either its Null of Its Not Loaded.");
+                Backdrop(false);
+                ReleaseSplashIfInSplash("ShowOpenAd-MaxNotReady");
+                if (preLoadOpenAd)
+                {
+                    LoadOpenAds(false);
+                }
+                return;
+            }
+            log("Open Ad Show call Started.");
+            if (isShowingOpenAd)
+            {
+                log("Open Ad Not Available, Already Showing. Returning.");
+                return;
+            }
+            LogMax(AdStatus.AdRequest, null);
+            BannersOutOfTheWay(sdk);
+            medationPlatform = "AppLovinMax";
+            max.ShowAppOpenAd(sdk.ApplovinOpenAdID);
+            Backdrop(true);
+            ReportShowRequest(sdk, "Max");
+            return;
+        }
+        LogAdmob(AdStatus.AdRequest, null);
+        if (appOpenAd is not { } ad || !ad.CanShowAd())
+        {
+            Backdrop(false);
+            log("App open ad is not ready yet.");
+            if (preLoadOpenAd)
+            {
+                LoadOpenAds(false);
+            }
+            return;
+        }
+        Backdrop(true);
+        BannersOutOfTheWay(sdk);
+        medationPlatform = "Admob";
+        ad.Show();
+        ReportShowRequest(sdk, "Admob");
+    }
+
+    /// <summary>On return to the foreground: an app-open ad when the document and the state rule allow one.</summary>
+    public void checkForOpenAdsOnStateChanged(bool focus)
+    {
+        if (LowMemory() || Vantiro.Instance is not { } sdk)
+        {
+            return;
+        }
+        bool resume = false;
+        bool state = false;
+        bool noAdOnScreen = !sdk.AdShowingAtTheMoment;
+        if (focus)
+        {
+            resume = sdk.getShowMultipleOpenAds();
+            state = resume && shouldShowOpenAdOnAppStateChanged;
+        }
+        if (focus && resume && state && noAdOnScreen)
+        {
+            sdk.Placeholder_OpenAd = Placeholders.Revive;
+            Backdrop(true);
+            TimerOverForOpenAdToShow = false;
+            if (preLoadOpenAd)
+            {
+                ShowOpenAd = true;
+            }
+            else
+            {
+                LoadOpenAds(false);
+            }
+            log(string.Format(CultureInfo.InvariantCulture, "Showing OpenAd on State Changed with Preload Value {0}", preLoadOpenAd));
+            return;
+        }
+        log("Cannot Show Open Ads on State Changed." + resume + " : " + state + " : " + noAdOnScreen);
+        Backdrop(false);
     }
 
     /// <summary>The launch wait: once it runs out on the splash, the main menu is released whatever the ad is doing.</summary>
@@ -147,6 +307,12 @@ public sealed class OpenAdsManager : Component
     {
         float wait = Vantiro.Instance?.maxWaitToShowOpenAd ?? 10f;
         yield return new WaitForSeconds(wait);
+        // The phone's engine stands still under a full-screen ad; this one keeps its frames, so
+        // the wait lets an app-open ad on screen end first (its close releases the splash).
+        while (isShowingOpenAd)
+        {
+            yield return null;
+        }
         if (!InSplash())
         {
             yield break;
@@ -164,6 +330,182 @@ public sealed class OpenAdsManager : Component
         yield return new WaitForSeconds(DelayedLoadMenuSeconds);
         CR_DelayedLoadMenu = null;
         ReleaseSplash("DelayedLoadMenu");
+    }
+
+    /// <summary>The direct network's events of a loaded app-open ad; they arrive on the main thread.</summary>
+    public void RegisterEventHandlers(DirectAppOpenAd ad)
+    {
+        ArgumentNullException.ThrowIfNull(ad);
+        ad.OnAdPaid += value =>
+        {
+            adValueForAdDurationEvent = AdReporting.Text(AdReporting.DirectValue(value));
+            adSourceForAdDUrationEvent = AdReporting.ShortAdSource(AdmobmediationAdapterClassName);
+            var data = AdReporting.Paid(value);
+            if (AdReporting.AttributionReady)
+            {
+                AdReporting.TrackAdmobRevenue(data, AdFormats.OpenAd);
+                LogAdmob(AdStatus.AdPaid, data);
+            }
+            else if (Vantiro.Instance is { } sdk)
+            {
+                AdReporting.Buffer(AdStatus.AdPaid, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", "Admob", direct: data);
+            }
+        };
+        ad.OnAdImpressionRecorded += () => Debug.Log("App open ad recorded an impression.");
+        ad.OnAdClicked += () =>
+        {
+            Debug.Log("App open ad was clicked.");
+            EngagementClicked();
+            LogAdmob(AdStatus.AdClick, null);
+        };
+        ad.OnAdFullScreenContentOpened += () =>
+        {
+            isShowingOpenAd = true;
+            EngagementDisplayed();
+            log("Displayed app open ad with Network AB");
+        };
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            log("Closed app open ad");
+            EngagementClosed();
+            Backdrop(false);
+            isShowingOpenAd = false;
+            if (Vantiro.Instance is { } sdk)
+            {
+                sdk.lastAdShownTime = Vantiro.UtcNow;
+            }
+            RestoreBanners();
+            if (InSplash() && Vantiro.Instance is { } splashSdk)
+            {
+                StopLaunchWait();
+                ReleaseSplash("OnAdFullScreenContentClosed");
+                // The first interstitial after the launch ad need not wait out the interval.
+                splashSdk.lastAdShownTime = Vantiro.UtcNow - TimeSpan.FromSeconds(splashSdk.adTimerInter);
+            }
+            if (ReferenceEquals(appOpenAd, ad))
+            {
+                appOpenAd = null;
+            }
+            ad.Destroy();
+            if (preLoadOpenAd)
+            {
+                loadOpenAdsForPreloading = true;
+                log(PreloadLine);
+            }
+        };
+        ad.OnAdFullScreenContentFailed += error =>
+        {
+            log("Failed to present the ad (reason: {0}) " + error.GetMessage());
+            Backdrop(false);
+            ReleaseSplashIfInSplash("OnAdFullScreenContentFailed");
+            isShowingOpenAd = false;
+            PreloadAfterFailure();
+        };
+    }
+
+    /// <summary>The direct network's answer to an app-open load.</summary>
+    public void openAdLoadCallback(DirectAppOpenAd? ad, DirectAdError? error)
+    {
+        if (ad is null)
+        {
+            log("Failed to load the open ad. (reason: {0}) " + (error?.GetMessage() ?? "no ad"));
+            Backdrop(false);
+            ReleaseSplashIfInSplash("openAdLoadCallbackFailed");
+            return;
+        }
+        Debug.Log("Admob App open ad loaded with response : " + ad.GetResponseInfo());
+        try
+        {
+            AdmobmediationAdapterClassName = ad.GetResponseInfo().GetMediationAdapterClassName();
+        }
+        catch (Exception e)
+        {
+            log(string.Format(CultureInfo.InvariantCulture, "Error in Admob Response Info. {0}", e.Message));
+        }
+        if (appOpenAd is { } previous && !ReferenceEquals(previous, ad) && !isShowingOpenAd)
+        {
+            previous.Destroy();
+        }
+        appOpenAd = ad;
+        RegisterEventHandlers(ad);
+        OnLoaded();
+    }
+
+    public void onOpenAdLoaded(string adUnitId, MediationAdDetails adInfo) => OnLoaded();
+
+    public void onOpenAdFailed(string adUnitId, MediationError error)
+    {
+        log("Failed to load the open ad. (reason: {0}) " + error.Message);
+        Backdrop(false);
+        ReleaseSplashIfInSplash("onOpenAdFailed");
+        PreloadAfterFailure();
+    }
+
+    public void HandleAdDidPresentFullScreenContent(string adUnitId, MediationAdDetails adInfo)
+    {
+        EngagementDisplayed();
+        if (!InSplash())
+        {
+            Backdrop(false);
+        }
+        isShowingOpenAd = true;
+        log("Displayed app open ad with network: " + adInfo.NetworkName);
+    }
+
+    public void HandleAdFailedToPresentFullScreenContent(string adUnitId, MediationError error, MediationAdDetails adInfo)
+    {
+        log("Failed to present the ad (reason: {0}) " + error.Message);
+        isShowingOpenAd = false;
+        RestoreBanners();
+        ReleaseSplashIfInSplash("HandleAdFailedToPresentFullScreenContent");
+        Backdrop(false);
+    }
+
+    public void HandleAdDidDismissFullScreenContent(string adUnitId, MediationAdDetails adInfo)
+    {
+        log("Closed app open ad");
+        EngagementClosed();
+        Backdrop(false);
+        isShowingOpenAd = false;
+        if (Vantiro.Instance is { } sdk)
+        {
+            if (InSplash())
+            {
+                ReleaseSplash("HandleAdDidDismissFullScreenContent");
+                sdk.lastAdShownTime = Vantiro.UtcNow - TimeSpan.FromSeconds(sdk.adTimerInter);
+                StopLaunchWait();
+            }
+            else
+            {
+                sdk.lastAdShownTime = Vantiro.UtcNow;
+                log("Setting LAST at HandleAdDidDismissFullScreenContent else ");
+            }
+        }
+        RestoreBanners();
+        PreloadAfterFailure();
+    }
+
+    public void OnAdRevenuePaidEvent(string adUnitId, MediationAdDetails adInfo)
+    {
+        adValueForAdDurationEvent = AdReporting.Text(adInfo.Revenue);
+        adSourceForAdDUrationEvent = adInfo.NetworkName;
+        AdReporting.MediationRevenue(adInfo);
+        var info = AdReporting.Info(adInfo);
+        if (AdReporting.AttributionReady)
+        {
+            AdReporting.TrackMaxRevenue(info, AdFormats.OpenAd);
+            LogMax(AdStatus.AdPaid, info);
+        }
+        else if (Vantiro.Instance is { } sdk)
+        {
+            AdReporting.Buffer(AdStatus.AdPaid, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", "Max", mediation: info);
+        }
+    }
+
+    public void onClick(string adUnitId, MediationAdDetails adInfo)
+    {
+        EngagementClicked();
+        LogMax(AdStatus.AdClick, AdReporting.Info(adInfo));
     }
 
     protected override void Awake()
@@ -243,8 +585,24 @@ public sealed class OpenAdsManager : Component
         }
     }
 
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            EngagementFocusRegained();
+        }
+    }
+
     protected override void OnDestroy()
     {
+        _maxHandlers?.Dispose();
+        _maxHandlers = null;
+        if (_maxNetwork is not null && _maxInitialized is not null)
+        {
+            _maxNetwork.OnSdkInitializedEvent -= _maxInitialized;
+        }
+        _maxInitialized = null;
+        _maxNetwork = null;
         if (ReferenceEquals(_Instance, this))
         {
             _Instance = null;
@@ -253,6 +611,187 @@ public sealed class OpenAdsManager : Component
 
     private static bool LaunchRule() => FirebaseManager.Instance.shouldShowOpenAdsOnStartUpBasedOnSessionNumber();
 
+    private static bool LowMemory() => FirebaseManager.Instance.isQualityPoor();
+
+    private static Placeholder? OpenAdPlacement()
+    {
+        var reader = PlaceholderReader.Instance;
+        return reader.getPlceHolderObj(reader.OpenAdPlaceHolder);
+    }
+
+    /// <summary>The app-open placement's network; 0 when there is no document.</summary>
+    private static int OpenAdNetwork() => OpenAdPlacement()?.OpenAd.Network ?? 0;
+
+    private static bool HasUserConsent()
+    {
+        try
+        {
+            return ConsentService.Current.CanRequestAds();
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The attribution service's identifier for this install; null until attribution is wired in.</summary>
+    private static string? AttributionInstallId() => null;
+
+    private static void Backdrop(bool on)
+    {
+        if (Vantiro.Instance?.OpenAdBG is { } backdrop && backdrop)
+        {
+            backdrop.SetActive(on);
+        }
+    }
+
+    private static void BannersOutOfTheWay(Vantiro sdk)
+    {
+        if (sdk.bannerBeingShown)
+        {
+            sdk.OpenAdCheck_BannerBeingShown = true;
+            sdk.hideBanner();
+        }
+        if (sdk.BigbannerBeingShown)
+        {
+            sdk.OpenAdCheck_BigBannerBeingShown = true;
+            sdk.hideBigBanner();
+        }
+    }
+
+    private static void ReportShowRequest(Vantiro sdk, string platform)
+    {
+        if (AdReporting.AttributionReady)
+        {
+            FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAds", platform);
+        }
+        else
+        {
+            AdReporting.Buffer(AdStatus.ShowAdRequested, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAds", platform);
+        }
+    }
+
+    private static void LogAdmob(AdStatus status, AdPaidValue? data)
+    {
+        if (Vantiro.Instance is { } sdk)
+        {
+            FirebaseManager.Instance.logAdmobData(status, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", data);
+        }
+    }
+
+    private static void LogMax(AdStatus status, MediationAdInfo? info)
+    {
+        if (Vantiro.Instance is { } sdk)
+        {
+            FirebaseManager.Instance.logMaxAdData(status, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", info);
+        }
+    }
+
+    private void OnMaxInitialized(MediationSdkConfiguration configuration)
+    {
+        var max = MediationAdNetwork.Current;
+        _maxHandlers ??= MediationHandOver.For(max.AppOpen, new MediationHandOver.Handlers
+        {
+            Displayed = HandleAdDidPresentFullScreenContent,
+            DisplayFailed = HandleAdFailedToPresentFullScreenContent,
+            Hidden = HandleAdDidDismissFullScreenContent,
+            LoadFailed = onOpenAdFailed,
+            Loaded = onOpenAdLoaded,
+            RevenuePaid = OnAdRevenuePaidEvent,
+            Clicked = onClick,
+        });
+        if (Vantiro.Instance?.isTestModeEnabled == true)
+        {
+            max.ShowMediationDebugger();
+        }
+        else
+        {
+            max.SetCreativeDebuggerEnabled(false);
+        }
+        MaxSDKInitted = true;
+        if (OpenAdNetwork() == 1)
+        {
+            LaunchAdOrRelease();
+        }
+        if (PlaceholderReader.Instance.isAdmobEnabled)
+        {
+            InitAdmobSDK();
+        }
+        else
+        {
+            loadIntersAndRVs();
+        }
+        log("Max SDK Initted.");
+    }
+
+    private void OnAdmobInitialized()
+    {
+        AdmobSDKInitted = true;
+        if (OpenAdNetwork() != 1)
+        {
+            LaunchAdOrRelease();
+        }
+        loadIntersAndRVs();
+    }
+
+    /// <summary>Once the app-open network is up: load the launch ad, or let the splash go shortly.</summary>
+    private void LaunchAdOrRelease()
+    {
+        if (LaunchRule())
+        {
+            LoadOpenAds(true);
+            return;
+        }
+        SendStartTimeEvent();
+        if (!mainMenuSet && CR_DelayedLoadMenu is null)
+        {
+            CR_DelayedLoadMenu = StartCoroutine(DelayedLoadMenu());
+        }
+    }
+
+    private void OnLoaded()
+    {
+        loadTime = Vantiro.UtcNow;
+        if (isStartOpenAd)
+        {
+            ShowOpenAd = true;
+            isStartOpenAd = false;
+        }
+        else if (!preLoadOpenAd)
+        {
+            ShowOpenAd = true;
+        }
+        OpenAdFailedCounter = 0;
+    }
+
+    private void PreloadAfterFailure()
+    {
+        if (preLoadOpenAd && OpenAdFailedCounter <= 2)
+        {
+            loadOpenAdsForPreloading = true;
+            log(PreloadLine);
+            OpenAdFailedCounter++;
+        }
+    }
+
+    private void RestoreBanners()
+    {
+        if (Vantiro.Instance is not { } sdk)
+        {
+            return;
+        }
+        if (sdk.OpenAdCheck_BannerBeingShown)
+        {
+            sdk.OpenAdCheck_BannerBeingShown = false;
+            showBanner = true;
+        }
+        if (sdk.OpenAdCheck_BigBannerBeingShown)
+        {
+            sdk.OpenAdCheck_BigBannerBeingShown = false;
+            showBigBanner = true;
+        }
+    }
+
     private bool InSplash() => Vantiro.Instance is { } sdk && sdk.currentActiveSceneName == sdk.SplashSceneName;
 
     /// <summary>Asks for the main menu on the next frame, naming the rule that let it go.</summary>
@@ -260,6 +799,25 @@ public sealed class OpenAdsManager : Component
     {
         menuCallingPlace = tag;
         shouldSetMainMenu = true;
+    }
+
+    /// <summary>In the splash: the launch wait is over and the main menu may come, tagged with the rule.</summary>
+    private void ReleaseSplashIfInSplash(string tag)
+    {
+        if (InSplash())
+        {
+            ReleaseSplash(tag);
+            StopLaunchWait();
+        }
+    }
+
+    private void StopLaunchWait()
+    {
+        if (CR_MaxWaitToSwitchScenes is not null)
+        {
+            StopCoroutine(CR_MaxWaitToSwitchScenes);
+            CR_MaxWaitToSwitchScenes = null;
+        }
     }
 
     /// <summary>The once-per-process "SDKStartTime" event: whole seconds from the SDK's start to the first app-open decision.</summary>
@@ -273,5 +831,35 @@ public sealed class OpenAdsManager : Component
         sdk.logEventWithIntValueParameter("SDKStartTime", "Seconds", seconds);
         log(string.Format(CultureInfo.InvariantCulture, "SDK Start Time is {0}", seconds));
         logOnce = true;
+    }
+
+    private void EngagementDisplayed() => EngagementHooks.Displayed();
+
+    private void EngagementClicked()
+    {
+        CheckFocus = true;
+        EngagementHooks.Clicked();
+    }
+
+    private void EngagementClosed()
+    {
+        if (!CheckFocus)
+        {
+            EngagementHooks.Dismissed(nameof(AdFormats.OpenAd), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
+        }
+    }
+
+    private void EngagementFocusRegained()
+    {
+        if (!CheckFocus)
+        {
+            return;
+        }
+        EngagementHooks.ReturnedToApp();
+        if (medationPlatform != "AppLovinMax")
+        {
+            EngagementHooks.Dismissed(nameof(AdFormats.OpenAd), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
+        }
+        CheckFocus = false;
     }
 }

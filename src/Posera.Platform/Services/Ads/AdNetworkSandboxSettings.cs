@@ -1,0 +1,43 @@
+namespace Posera.Platform.Services.Ads;
+
+/// <summary>One network's answers in the "ads" section: latency, fill rate, failures and revenue.</summary>
+public sealed class AdNetworkSandboxSettings
+{
+    /// <summary>Seconds before initialisation completes.</summary>
+    public double InitLatencySeconds { get; set; } = 0.3;
+
+    /// <summary>Shortest seconds before a load answers.</summary>
+    public double LoadLatencySeconds { get; set; } = 0.3;
+
+    /// <summary>Up to this many seconds more, drawn per load.</summary>
+    public double LoadLatencyJitterSeconds { get; set; } = 0.5;
+
+    /// <summary>Share of loads that fill, 0 to 1.</summary>
+    public double FillRate { get; set; } = 0.9;
+
+    /// <summary>Error codes an unfilled load answers with, drawn in turn at random.</summary>
+    public int[] ErrorCodes { get; set; } = [];
+
+    /// <summary>Share of shows of a ready ad that fail to show, 0 to 1.</summary>
+    public double ShowFailureRate { get; set; }
+
+    /// <summary>Revenue of one impression by format, in US dollars (the direct network pays in <see cref="CurrencyCode"/>).</summary>
+    public AdRevenueSettings Revenue { get; set; } = new();
+
+    /// <summary>Currency of the direct network's paid events.</summary>
+    public string CurrencyCode { get; set; } = "USD";
+
+    /// <summary>Networks that pay for the mediation network's impressions, drawn per impression.</summary>
+    public string[] PayingNetworks { get; set; } = [];
+
+    /// <summary>Seconds a loaded ad stays showable.</summary>
+    public double AdExpirySeconds { get; set; } = 3600;
+
+    internal static AdNetworkSandboxSettings DirectDefaults() => new() { ErrorCodes = [3], PayingNetworks = [] };
+
+    internal static AdNetworkSandboxSettings MediationDefaults() => new()
+    {
+        ErrorCodes = [204],
+        PayingNetworks = ["PoseraExchange", "RunwayBids", "CatwalkMedia"],
+    };
+}

@@ -1,0 +1,7 @@
+namespace Posera.Platform.Services.Ads;
+
+/// <summary>A load request of the direct network; the game sends it empty.</summary>
+public sealed class DirectAdRequest
+{
+    public IList<string> Keywords { get; } = [];
+}

@@ -1,0 +1,4 @@
+namespace Posera.Platform.Services.Ads;
+
+/// <summary>What the direct network's initialisation reports: the state of each adapter it started.</summary>
+public sealed record DirectInitializationStatus(IReadOnlyDictionary<string, string> AdapterStates);

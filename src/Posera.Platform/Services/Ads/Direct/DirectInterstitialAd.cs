@@ -1,0 +1,12 @@
+namespace Posera.Platform.Services.Ads;
+
+/// <summary>A loaded direct-network interstitial.</summary>
+public sealed class DirectInterstitialAd : DirectFullScreenAd
+{
+    internal DirectInterstitialAd(DirectAdNetwork network, string adUnitId, DirectResponseInfo response)
+        : base(network, AdFormatKind.Interstitial, adUnitId, response)
+    {
+    }
+
+    public void Show() => ShowAd(null);
+}

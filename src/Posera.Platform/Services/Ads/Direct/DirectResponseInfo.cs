@@ -1,0 +1,12 @@
+namespace Posera.Platform.Services.Ads;
+
+/// <summary>What the direct network says about the response that filled a load.</summary>
+public sealed record DirectResponseInfo(string ResponseId, string MediationAdapterClassName)
+{
+    public string GetResponseId() => ResponseId;
+
+    public string GetMediationAdapterClassName() => MediationAdapterClassName;
+
+    public override string ToString()
+        => "{ \"ResponseId\": \"" + ResponseId + "\", \"MediationAdapterClassName\": \"" + MediationAdapterClassName + "\" }";
+}

@@ -1,0 +1,303 @@
+using System.Globalization;
+
+namespace Posera.Platform.Services.Ads;
+
+/// <summary>
+/// The mediation ad network's local stand-in. It initialises with a completion event, loads,
+/// answers readiness for and shows interstitials, rewarded videos and app-open ads by ad-unit
+/// identifier (latency, fill rate and error codes from the "ads" section's "mediation" settings,
+/// or outcomes a test queues in <see cref="Script"/>), and raises each format's global events.
+/// Paid events carry US dollars and the name of the network that paid. It is reachable only while
+/// the device is online. With main-thread delivery switched off (as the SDK runs it) every event
+/// is raised on a worker thread; receivers must hand their work over to the main thread. Call its
+/// operations from the main thread.
+/// </summary>
+public sealed class MediationAdNetwork
+{
+    private static MediationAdNetwork? _current;
+
+    private readonly Dictionary<(AdFormatKind, string), Unit> _units = [];
+    private int _creatives;
+
+    static MediationAdNetwork() => Statics.Register(static () => _current = null);
+
+    public MediationAdNetwork(AdsSandboxSettings? settings = null, AdNetworkScript? script = null)
+    {
+        Settings = settings ?? new AdsSandboxSettings();
+        Script = script;
+        Random = Settings.Seed is { } seed ? new Random(seed + 1) : new Random();
+        Delivery.OnMainThread = true;
+    }
+
+    /// <summary>The network's initialisation has completed.</summary>
+    public event Action<MediationSdkConfiguration>? OnSdkInitializedEvent;
+
+    /// <summary>The network of this run, tuned by the data folder's sandbox settings; a test may put its own in first.</summary>
+    public static MediationAdNetwork Current
+    {
+        get => _current ??= new MediationAdNetwork(SandboxSettings.Current.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName));
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public AdsSandboxSettings Settings { get; }
+
+    /// <summary>Queued outcomes in scripted mode; null draws outcomes from the settings.</summary>
+    public AdNetworkScript? Script { get; }
+
+    public MediationFormatEvents Interstitial { get; } = new(AdFormatKind.Interstitial, "INTER");
+
+    public MediationFormatEvents Rewarded { get; } = new(AdFormatKind.Rewarded, "REWARDED");
+
+    public MediationFormatEvents AppOpen { get; } = new(AdFormatKind.AppOpen, "APPOPEN");
+
+    public bool IsInitialized { get; private set; }
+
+    public int InitializeCalls { get; private set; }
+
+    /// <summary>The has-user-consent flag last set; null until the app sets it.</summary>
+    public bool? HasUserConsent { get; private set; }
+
+    public string? UserId { get; private set; }
+
+    public bool InvokeEventsOnMainThread => Delivery.OnMainThread;
+
+    public bool CreativeDebuggerEnabled { get; private set; } = true;
+
+    public int MediationDebuggerShown { get; private set; }
+
+    /// <summary>Loads, shows, rewards and closes so far.</summary>
+    public AdNetworkStats Stats { get; } = new();
+
+    internal CallbackDelivery Delivery { get; } = new();
+
+    internal Random Random { get; }
+
+    public void SetHasUserConsent(bool hasUserConsent) => HasUserConsent = hasUserConsent;
+
+    public void SetUserId(string userId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(userId);
+        UserId = userId;
+    }
+
+    /// <summary>On (the default): events are raised on the main thread. Off: on the network's worker thread.</summary>
+    public void SetInvokeEventsOnMainThread(bool onMainThread) => Delivery.OnMainThread = onMainThread;
+
+    public void SetCreativeDebuggerEnabled(bool enabled) => CreativeDebuggerEnabled = enabled;
+
+    /// <summary>The debugger lists every ad unit's state in the log.</summary>
+    public void ShowMediationDebugger()
+    {
+        MediationDebuggerShown++;
+        Debug.Log("Mediation debugger: initialised " + IsInitialized + ", consent " + (HasUserConsent?.ToString() ?? "not set")
+            + ", units " + string.Join(", ", _units.Select(u => u.Key.Item1 + " " + u.Key.Item2 + (u.Value.Ready is null ? " empty" : " ready"))));
+    }
+
+    public void InitializeSdk()
+    {
+        InitializeCalls++;
+        AdScheduler.After(Settings.Mediation.InitLatencySeconds, () =>
+        {
+            IsInitialized = true;
+            var configuration = new MediationSdkConfiguration(true, "ZZ", HasUserConsent ?? false);
+            if (OnSdkInitializedEvent is { } handlers)
+            {
+                Delivery.Deliver(() => handlers(configuration));
+            }
+        });
+    }
+
+    public void LoadInterstitial(string adUnitIdentifier) => Load(Interstitial, adUnitIdentifier);
+
+    public bool IsInterstitialReady(string adUnitIdentifier) => IsReady(AdFormatKind.Interstitial, adUnitIdentifier);
+
+    public void ShowInterstitial(string adUnitIdentifier) => Show(Interstitial, adUnitIdentifier);
+
+    public void LoadRewardedAd(string adUnitIdentifier) => Load(Rewarded, adUnitIdentifier);
+
+    public bool IsRewardedAdReady(string adUnitIdentifier) => IsReady(AdFormatKind.Rewarded, adUnitIdentifier);
+
+    public void ShowRewardedAd(string adUnitIdentifier) => Show(Rewarded, adUnitIdentifier);
+
+    public void LoadAppOpenAd(string adUnitIdentifier) => Load(AppOpen, adUnitIdentifier);
+
+    public bool IsAppOpenAdReady(string adUnitIdentifier) => IsReady(AdFormatKind.AppOpen, adUnitIdentifier);
+
+    public void ShowAppOpenAd(string adUnitIdentifier) => Show(AppOpen, adUnitIdentifier);
+
+    /// <summary>Waits until every event handed to the worker thread so far has been raised.</summary>
+    public bool WaitForCallbacks(TimeSpan timeout) => Delivery.WaitForIdle(timeout);
+
+    /// <summary>Loads of a format in flight now.</summary>
+    public int LoadsInFlight(AdFormatKind format) => _units.Where(u => u.Key.Item1 == format).Count(u => u.Value.Loading);
+
+    private bool IsReady(AdFormatKind format, string adUnitIdentifier)
+        => adUnitIdentifier is not null && _units.TryGetValue((format, adUnitIdentifier), out var unit) && unit.Ready is not null
+            && AdScheduler.Now < unit.ReadyUntil;
+
+    private Unit UnitFor(AdFormatKind format, string adUnitIdentifier)
+    {
+        if (!_units.TryGetValue((format, adUnitIdentifier), out var unit))
+        {
+            unit = new Unit();
+            _units[(format, adUnitIdentifier)] = unit;
+        }
+        return unit;
+    }
+
+    private void Load(MediationFormatEvents events, string adUnitIdentifier)
+    {
+        var settings = Settings.Mediation;
+        var counts = Stats[events.Format];
+        counts.Loads++;
+        if (string.IsNullOrWhiteSpace(adUnitIdentifier))
+        {
+            Later(settings.LoadLatencySeconds, () => Raise(events.LoadFailed(adUnitIdentifier ?? "", MediationError.For(MediationError.InvalidAdUnit))));
+            return;
+        }
+        var unit = UnitFor(events.Format, adUnitIdentifier);
+        if (unit.Loading)
+        {
+            // One load per unit at a time: a second request joins the one in flight.
+            return;
+        }
+        if (IsReady(events.Format, adUnitIdentifier))
+        {
+            var ready = unit.Ready!;
+            Later(0, () => Raise(events.Loaded(adUnitIdentifier, ready)));
+            return;
+        }
+        unit.Loading = true;
+        double latency = settings.LoadLatencySeconds + Random.NextDouble() * Math.Max(0, settings.LoadLatencyJitterSeconds);
+        void Answer(AdLoadOutcome outcome)
+        {
+            AdScheduler.After(outcome.LatencySeconds, () =>
+            {
+                unit.Loading = false;
+                if (outcome.Fills)
+                {
+                    counts.Fills++;
+                    var ad = NewAd(events, adUnitIdentifier);
+                    unit.Ready = ad;
+                    unit.ReadyUntil = AdScheduler.Now + Math.Max(0, settings.AdExpirySeconds);
+                    Raise(events.Loaded(adUnitIdentifier, ad));
+                }
+                else
+                {
+                    counts.LoadFailures++;
+                    unit.Ready = null;
+                    Raise(events.LoadFailed(adUnitIdentifier, MediationError.For(outcome.ErrorCode)));
+                }
+            });
+        }
+        if (Application.internetReachability == NetworkReachability.NotReachable)
+        {
+            Answer(AdLoadOutcome.Fail(MediationError.NoNetwork, settings.LoadLatencySeconds));
+        }
+        else if (Script is { } script)
+        {
+            script.TakeLoad(events.Format, Answer);
+        }
+        else if (Random.NextDouble() < settings.FillRate)
+        {
+            Answer(AdLoadOutcome.Fill(latency));
+        }
+        else
+        {
+            int[] codes = settings.ErrorCodes is { Length: > 0 } c ? c : [MediationError.NoFill];
+            Answer(AdLoadOutcome.Fail(codes[Random.Next(codes.Length)], latency));
+        }
+    }
+
+    private void Show(MediationFormatEvents events, string adUnitIdentifier)
+    {
+        var counts = Stats[events.Format];
+        var unit = adUnitIdentifier is null ? null : UnitFor(events.Format, adUnitIdentifier);
+        if (unit is null || !IsReady(events.Format, adUnitIdentifier!))
+        {
+            counts.ShowFailures++;
+            var empty = new MediationAdDetails(adUnitIdentifier ?? "", events.Label, "", "", null, 0, "", "");
+            Later(0, () => Raise(events.DisplayFailed(adUnitIdentifier ?? "", MediationError.For(MediationError.FullscreenAdNotReady), empty)));
+            return;
+        }
+        var ad = unit.Ready!;
+        unit.Ready = null;
+        var outcome = Script?.TakeShow(events.Format)
+            ?? (Random.NextDouble() < Settings.Mediation.ShowFailureRate ? AdShowOutcome.FailToShow(MediationError.Unspecified) : AdShowOutcome.Watch());
+        if (outcome.Kind == AdShowOutcomeKind.FailToShow)
+        {
+            counts.ShowFailures++;
+            Later(0, () => Raise(events.DisplayFailed(adUnitIdentifier!, MediationError.For(outcome.ErrorCode), ad)));
+            return;
+        }
+        var listener = new CardListener(this, events, ad);
+        string title = AdCreatives.Title(Random);
+        string sponsor = "Sponsored · via " + ad.NetworkName + " " + AdCreatives.FormatName(events.Format);
+        if (AdCard.Present(events.Format, title, sponsor, Settings, outcome, listener) is null)
+        {
+            counts.ShowFailures++;
+            Later(0, () => Raise(events.DisplayFailed(adUnitIdentifier!, MediationError.For(MediationError.FullscreenAdAlreadyShowing), ad)));
+        }
+    }
+
+    private MediationAdDetails NewAd(MediationFormatEvents events, string adUnitIdentifier)
+    {
+        var settings = Settings.Mediation;
+        string[] payers = settings.PayingNetworks is { Length: > 0 } p ? p : AdNetworkSandboxSettings.MediationDefaults().PayingNetworks;
+        string network = payers[Random.Next(payers.Length)];
+        double revenue = Math.Max(0, settings.Revenue.For(events.Format));
+        string creative = "creative-" + (++_creatives).ToString(CultureInfo.InvariantCulture);
+        return new MediationAdDetails(adUnitIdentifier, events.Label, network, network.ToLowerInvariant() + "-" + events.Label.ToLowerInvariant(),
+            null, revenue, "exact", creative);
+    }
+
+    /// <summary>Hands a raised event to the delivery; null when nobody listens.</summary>
+    private void Raise(Action? raise)
+    {
+        if (raise is not null)
+        {
+            Delivery.Deliver(raise);
+        }
+    }
+
+    /// <summary>Answers on a later frame: an outside network never answers inside the call that asked.</summary>
+    private static void Later(double seconds, Action answer) => AdScheduler.After(seconds, answer);
+
+    private sealed class Unit
+    {
+        public bool Loading;
+        public MediationAdDetails? Ready;
+        public double ReadyUntil;
+    }
+
+    private sealed class CardListener(MediationAdNetwork network, MediationFormatEvents events, MediationAdDetails ad) : AdCard.IListener
+    {
+        public void CardShown()
+        {
+            network.Stats[events.Format].Shows++;
+            network.Raise(events.Displayed(ad.AdUnitIdentifier, ad));
+            network.Raise(events.RevenuePaid(ad.AdUnitIdentifier, ad));
+        }
+
+        public void CardClicked()
+        {
+            network.Stats[events.Format].Clicks++;
+            network.Raise(events.Clicked(ad.AdUnitIdentifier, ad));
+        }
+
+        public void CardRewardEarned()
+        {
+            if (events.Format == AdFormatKind.Rewarded)
+            {
+                network.Stats[events.Format].Rewards++;
+                network.Raise(events.ReceivedReward(ad.AdUnitIdentifier, new MediationReward("coins", 1), ad));
+            }
+        }
+
+        public void CardClosed()
+        {
+            network.Stats[events.Format].Closes++;
+            network.Raise(events.Hidden(ad.AdUnitIdentifier, ad));
+        }
+    }
+}
