@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Window smoke check: run the game in a virtual display for a few hundred frames, save the last
-# frame, and fail unless the PNG has the window's size and real content (not one flat colour).
+# Window smoke check: start the game in a virtual display at the splash, let start-up hand over to
+# the main menu, save the last frame there, and fail unless the run reached the main menu and the
+# PNG has the window's size and real content (not one flat colour).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -23,16 +24,27 @@ dotnet build src/Posera.Desktop -c Release --nologo -v quiet >"$work/build.log" 
   fail "the desktop project does not build"
 }
 
+# Nobody is there to tap the consent form, so the stand-in takes the answer from its settings,
+# as a headless run would; everything else starts as it does for a player.
+cat >"$work/sandbox.json" <<'JSON'
+{ "consent": { "form": "settings" } }
+JSON
+
+# 420 frames: seven seconds on the real clock at 60 a second; the splash hands over in about two.
 shot="$work/smoke.png"
 timeout 300 xvfb-run -a -s "-screen 0 540x960x24" \
   dotnet run --no-build -c Release --project src/Posera.Desktop -- \
-  --frames 300 --screenshot "$shot" --data-dir "$work" >"$work/run.log" 2>&1
+  --frames 420 --screenshot "$shot" --data-dir "$work" >"$work/run.log" 2>&1
 status=$?
 if [ "$status" -ne 0 ]; then
   tail -n 30 "$work/run.log" >&2
   fail "the game exited with status $status"
 fi
 [ -s "$shot" ] || { tail -n 30 "$work/run.log" >&2; fail "no screenshot was written"; }
+grep -q "Vantiro: Call sent to Show MainMenu" "$work/run.log" || {
+  tail -n 30 "$work/run.log" >&2
+  fail "start-up never handed over from the splash to the main menu"
+}
 
 # A tiny PNG reader (8-bit RGB/RGBA, not interlaced: what the game writes), no imaging library needed.
 python3 - "$shot" <<'PY' || exit 1

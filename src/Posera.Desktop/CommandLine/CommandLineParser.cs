@@ -186,10 +186,6 @@ internal static class CommandLineParser
         {
             return "--bench measures drawing and needs a window; drop --headless";
         }
-        if (o.Bench && o.Autoplay)
-        {
-            return "--bench runs its own scene; it cannot be combined with --autoplay";
-        }
         return null;
     }
 

@@ -18,10 +18,11 @@ internal static class Usage
           --fixed-dt S          advance the clock by S seconds per frame instead of real time
                                 (0 < S <= 1; for example 0.0166 for 60 frames a second)
           --screenshot FILE     save the last frame as a PNG at the window's size (window only)
-          --offline             start with no network
+          --offline             start with no network (F8 in the window switches it back on)
           --log FILE            copy the engine log to FILE
           --bench               draw a fixed bench scene for 600 frames and print
                                 fps_median=... frame_ms_p95=... first_frame_ms=...
+                                (with --autoplay: time 600 frames of a running level instead)
           --autoplay            a built-in player taps through menus and plays levels
           --levels N            with --autoplay: quit after N finished levels
           --autoplay-skill X    with --autoplay: how well it plays, from 0 to 1
@@ -41,6 +42,7 @@ internal static class Usage
           mouse / touch         tap and drag (steer on the runway)
           arrow keys            steer and walk
           Escape                back / pause
+          F8                    switch the network off or on (a toast says which)
           F9                    open the SDK sample scene from the main menu
           F12                   save a screenshot into the data folder
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Posera.Game.Autoplay;
 using Posera.Platform;
 
 namespace Posera.Desktop;
@@ -69,13 +70,23 @@ internal static class GameHost
             FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
             Scenes = HostScenes.For(options),
             Headless = options.Headless,
-            KeepLogRing = false,
+            // The SDK sample scene shows the live engine log from the ring.
+            KeepLogRing = true,
         });
         try
         {
+            // Launch puts every static back to its default, so the host's own settings go in after it.
             if (options.Offline)
             {
                 Application.SetOnline(false);
+            }
+            if (options.Autoplay)
+            {
+                AutoplayBot.Attach(engine, new AutoplayOptions
+                {
+                    Levels = options.Levels,
+                    Skill = options.AutoplaySkill ?? AutoplayOptions.DefaultSkill,
+                }, stdout.WriteLine);
             }
             if (options.Headless)
             {

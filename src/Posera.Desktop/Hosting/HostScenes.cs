@@ -3,9 +3,10 @@ using Posera.Scenes;
 
 namespace Posera.Desktop;
 
-/// <summary>The build list the executable launches: the bench's own scene, or the game's scenes.</summary>
+/// <summary>The build list the executable launches: the bench's own scene, or the game's scenes from the splash on.</summary>
 internal static class HostScenes
 {
+    /// <summary>A plain --bench draws its fixed scene; with --autoplay it measures the game itself.</summary>
     public static IReadOnlyList<SceneDefinition> For(HostOptions options)
-        => options.Bench ? [BenchScene.Definition] : [DemoScene.Definition];
+        => options.Bench && !options.Autoplay ? [BenchScene.Definition] : PoseraScenes.BuildList();
 }

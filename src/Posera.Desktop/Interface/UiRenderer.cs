@@ -13,7 +13,7 @@ namespace Posera.Desktop;
 /// widgets come out right. Pressed buttons draw darker and slightly smaller with their contents;
 /// buttons that do not work draw greyed out.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private const float PressedScale = 0.95f;
 
@@ -21,6 +21,7 @@ internal sealed class UiRenderer
     private readonly UIDrawList _drawList = new();
     private readonly TextPainter _text;
     private readonly OverlayPainter _overlays;
+    private readonly RawImagePainter _rawImages = new();
 
     public UiRenderer(FontLibrary fonts)
     {
@@ -41,7 +42,10 @@ internal sealed class UiRenderer
         _overlays.Draw(box);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _rawImages.EndFrame();
     }
+
+    public void Dispose() => _rawImages.Dispose();
 
     private void DrawItem(in UIDrawItem item, in Letterbox box)
     {
@@ -98,6 +102,9 @@ internal sealed class UiRenderer
                 break;
             case Text text:
                 _text.Draw(text, local, ColorBytes.ToRaylib(color), box.Scale * widgetScale);
+                break;
+            case RawImage raw:
+                _rawImages.Draw(raw, local, ColorBytes.ToRaylib(color));
                 break;
             default:
                 Raylib.DrawRectangleRec(local, ColorBytes.ToRaylib(color));

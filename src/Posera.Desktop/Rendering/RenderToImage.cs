@@ -26,7 +26,7 @@ internal sealed unsafe class RenderToImage : IDisposable
             }
             var target = Target(image.width, image.height);
             Raylib.BeginTextureMode(target);
-            scene.DrawCamera(request.camera, image.width, image.height, first: true);
+            scene.DrawCamera(request.camera, image.width, image.height, first: true, intoImage: true);
             Raylib.EndTextureMode();
             var read = Raylib.LoadImageFromTexture(target.Texture);
             if (read.Format != PixelFormat.UncompressedR8G8B8A8)

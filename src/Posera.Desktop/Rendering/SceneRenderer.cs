@@ -98,9 +98,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public void DrawCamera(EngineCamera camera, int width, int height, bool first)
+    /// <param name="intoImage">Drawing into a picture: a solid background keeps its alpha, so a clear background leaves a cut-out.</param>
+    public void DrawCamera(EngineCamera camera, int width, int height, bool first, bool intoImage = false)
     {
-        Clear(camera, width, height, first);
+        Clear(camera, width, height, first, intoImage);
         var t = camera.transform;
         var eye = CoordinateSpace.ToDraw(t.position);
         var forward = CoordinateSpace.ToDraw(t.forward);
@@ -128,7 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.Flush();
     }
 
-    private void Clear(EngineCamera camera, int width, int height, bool first)
+    private void Clear(EngineCamera camera, int width, int height, bool first, bool intoImage)
     {
         switch (camera.clearFlags)
         {
@@ -139,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ColorBytes.ToRaylib(camera.backgroundColor with { a = 1f }));
+                Raylib.ClearBackground(ColorBytes.ToRaylib(intoImage ? camera.backgroundColor : camera.backgroundColor with { a = 1f }));
                 break;
             case CameraClearFlags.Depth:
                 if (first)

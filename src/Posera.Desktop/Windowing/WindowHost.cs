@@ -18,6 +18,9 @@ internal sealed class WindowHost : IDisposable
     public const int BenchWarmupFrames = 10;
     public const int BenchFrames = 600;
 
+    /// <summary>The key that switches the network off and on, to try the game's offline paths.</summary>
+    public const KeyboardKey NetworkToggleKey = KeyboardKey.F8;
+
     private readonly Engine _engine;
     private readonly HostOptions _options;
     private readonly string _dataDirectory;
@@ -29,6 +32,8 @@ internal sealed class WindowHost : IDisposable
     private readonly RenderToImage _images = new();
     private readonly InputMapper _input = new();
     private readonly FrameStats? _bench;
+    private readonly Func<bool>? _benchWhile;
+    private int _benchRunFrames;
     private readonly RealClock _frameClock = new();
     private Task<IReadOnlyList<SynthClip>>? _clips;
     private RaylibAudioBackend? _audio;
@@ -52,6 +57,8 @@ internal sealed class WindowHost : IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         _bench = options.Bench ? new FrameStats() : null;
+        // With the bot playing, only frames of a level under way count, not the splash or the menus.
+        _benchWhile = options.Bench && options.Autoplay ? static () => Posera.Game.Poseraconstant.isStartGame : null;
         RenderRequests.AttachHost();
         if (!options.Bench)
         {
@@ -101,7 +108,7 @@ internal sealed class WindowHost : IDisposable
     private void Loop()
     {
         var manual = _engine.Clock as ManualClock;
-        int frameLimit = _options.Bench ? BenchWarmupFrames + BenchFrames : _options.Frames ?? int.MaxValue;
+        int frameLimit = _options.Bench && _benchWhile is null ? BenchWarmupFrames + BenchFrames : _options.Frames ?? int.MaxValue;
         int frame = 0;
         double lastFrameEnd = _frameClock.Seconds;
         while (true)
@@ -113,16 +120,21 @@ internal sealed class WindowHost : IDisposable
                 _input.Feed(_box);
             }
             bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (_focused && !closing && Raylib.IsKeyPressed(NetworkToggleKey))
+            {
+                NetworkToggle.Toggle();
+            }
             if (manual is not null)
             {
                 manual.Advance(_options.FixedDeltaTime ?? _engine.Options.FixedStep);
             }
             _engine.Tick();
+            bool measured = CountsForBench();
             AttachAudioWhenReady();
             _audio?.Update();
             _fonts.Refresh();
 
-            bool last = closing || _engine.QuitRequested || frame + 1 >= frameLimit;
+            bool last = closing || _engine.QuitRequested || frame + 1 >= frameLimit || (_benchWhile is not null && _bench!.Count >= BenchFrames);
             bool capture = f12 || (last && _options.ScreenshotPath is not null);
             Raylib.BeginDrawing();
             Draw();
@@ -135,7 +147,7 @@ internal sealed class WindowHost : IDisposable
             {
                 FirstFrameMilliseconds = StartupTime.MillisecondsSinceStart();
             }
-            else if (_bench is not null && frame > BenchWarmupFrames)
+            else if (_bench is not null && measured && frame > BenchWarmupFrames)
             {
                 _bench.Add((now - lastFrameEnd) * 1000.0);
             }
@@ -154,6 +166,17 @@ internal sealed class WindowHost : IDisposable
         {
             BenchReport = _bench.Report(FirstFrameMilliseconds);
         }
+    }
+
+    /// <summary>Whether the frame just ticked is one the bench times: past the warm-up of the scene it measures.</summary>
+    private bool CountsForBench()
+    {
+        if (_benchWhile is null)
+        {
+            return true;
+        }
+        _benchRunFrames = _benchWhile() ? _benchRunFrames + 1 : 0;
+        return _benchRunFrames > BenchWarmupFrames;
     }
 
     private void Draw()
@@ -263,6 +286,7 @@ internal sealed class WindowHost : IDisposable
             _audio.Dispose();
         }
         _images.Dispose();
+        _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
     }

@@ -13,9 +13,9 @@ public static class PoseraScenes
 
     public static IReadOnlyList<SceneDefinition> BuildList() =>
     [
-        new SceneDefinition("Splash", PlaceholderScenes.BuildSplash),
-        new SceneDefinition("MainMenu", PlaceholderScenes.BuildMainMenu),
-        new SceneDefinition("SdkSample", PlaceholderScenes.BuildSdkSample),
+        SplashScene.Definition(MainMenuScene.Name),
+        MainMenuScene.Definition(),
+        SdkSampleScene.Definition(),
         RunwayScene.Definition(),
         new SceneDefinition("Apartment", PlaceholderScenes.BuildApartment),
     ];

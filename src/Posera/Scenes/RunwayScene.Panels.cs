@@ -47,6 +47,7 @@ public static partial class RunwayScene
         gauge.gameObject.AddComponent<PreparedTweenAnimation>();
         gameplay.aminspeed = gauge.gameObject;
         gameplay.particleslvlup = Ui.Icon(box, "Level Up Sparkle", Icons.Star, Ui.Top, new Vector2(150f, -300f), 90f, Ui.Gold).gameObject;
+        gameplay.particleslvlup.AddComponent<PreparedTweenAnimation>();
         gameplay.upgradespeedbar = Ui.Bar(box, "Speed Bar", Ui.Top, new Vector2(0f, -520f), new Vector2(700f, 60f), new Color(0.9f, 0.85f, 0.9f), Ui.Green);
         Ui.Label(box, "Speed Caption", "SPEED LEVEL", Ui.Top, new Vector2(-120f, -610f), new Vector2(400f, 60f), 40, Ui.Ink);
         gameplay.lvluptext = Ui.Label(box, "Speed Level", "0", Ui.Top, new Vector2(170f, -610f), new Vector2(160f, 60f), 48, Ui.Ink, bold: true);
@@ -54,6 +55,7 @@ public static partial class RunwayScene
         gameplay.upgradespeedcashtext = Ui.Label(box, "Wallet", "0", Ui.Top, new Vector2(40f, -690f), new Vector2(260f, 60f), 44, Ui.Ink, TextAnchor.MiddleLeft);
 
         var buy = Ui.Button(box, RewardBar.PayUpgradeButtonName, "", Ui.Top, new Vector2(0f, -820f), new Vector2(520f, 140f), Ui.Green, ctx.RewardBar.upgradeSpeedButton, icon: Icons.Coin);
+        IconAtLeft(buy);
         gameplay.coinforupgradespeed = Ui.Label(buy.transform, "Price", "20", Ui.Center, new Vector2(70f, 0f), new Vector2(300f, 100f), 60, Color.white, bold: true);
         gameplay.lvlupbtn = buy.gameObject;
         var watch = Ui.Button(box, RewardBar.WatchAdUpgradeButtonName, "FREE", Ui.Top, new Vector2(0f, -820f), new Vector2(520f, 140f), Ui.Purple, ctx.RewardBar.Watchadforlevelup, icon: Icons.Ad);
@@ -89,6 +91,7 @@ public static partial class RunwayScene
         ctx.RewardBar = rewardBar;
         MultiplierStrip(box, rewardBar);
         var twice = Ui.Button(box, RewardBar.RewardXButtonName, "", Ui.Top, new Vector2(0f, -840f), new Vector2(620f, 150f), Ui.Green, rewardBar.RewardXButtonPressed, 60, Icons.Ad);
+        IconAtLeft(twice);
         rewardBar.buttonText = Ui.Label(twice.transform, "Amount", "0", Ui.Center, new Vector2(40f, 0f), new Vector2(380f, 110f), 66, Color.white, bold: true);
         rewardBar.RewardXButton = twice;
         gameplay.Reward2xButtonLvlCmplt = twice.gameObject;
@@ -143,6 +146,42 @@ public static partial class RunwayScene
         var coin = Ui.Icon(templates.transform, "Flying Coin", Icons.Coin, Ui.Center, Vector2.Zero, 90f, Ui.Gold);
         coin.color = Ui.Gold.WithAlpha(0f);
         cash.coinPrefab = coin;
+        cash.spacing = 80f;
+
+        // The look-match count-up of the level-complete panel, and its coins flying to this bar.
+        var complete = ctx.Gameplay.levelCompletePanel!;
+        var box = complete.transform.Find("Box")!;
+        var burst = complete.AddComponent<CoinAnimation>();
+        var match = Ui.Panel(complete.transform, "Look Match", Ui.Center, new Vector2(0f, 715f), new Vector2(920f, 140f), Ui.Card, 40f).transform;
+        Ui.Label(match, "Caption", "LOOK MATCH", new Vector2(0f, 0.5f), new Vector2(160f, 28f), new Vector2(280f, 56f), 36, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        var lookCoin = Ui.Icon(match, "Look Coin", Icons.Coin, Ui.Center, new Vector2(30f, 28f), 50f, Ui.Gold).transform;
+        burst.coinstxt = Ui.Label(match, "Look Cash", "", Ui.Center, new Vector2(130f, 28f), new Vector2(140f, 56f), 40, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        burst.percantage = Ui.Label(match, "Percentage", "", new Vector2(1f, 0.5f), new Vector2(-90f, 28f), new Vector2(160f, 64f), 48, Ui.DeepPink, bold: true);
+        burst.fillbar = Ui.Bar(match, "Match Bar", Ui.Center, new Vector2(0f, -34f), new Vector2(840f, 36f), new Color(0.9f, 0.85f, 0.9f), Ui.Pink);
+        burst.winsound = Ui.Icon(box, "Happy", Icons.Heart, Ui.TopRight, new Vector2(-90f, -300f), 110f, Ui.Pink).gameObject;
+        burst.weapingsound = Ui.Icon(box, "Crying", Icons.Cross, Ui.TopRight, new Vector2(-90f, -300f), 110f, new Color(0.35f, 0.55f, 0.95f)).gameObject;
+        burst.coinsgained = Ui.Label(box, "Coins Gained", "BONUS!", Ui.TopRight, new Vector2(-90f, -385f), new Vector2(170f, 44f), 30, Ui.Gold, bold: true).gameObject;
+        burst.winsound.SetActive(false);
+        burst.weapingsound.SetActive(false);
+        burst.coinsgained.SetActive(false);
+        burst.numCoins = 8;
+        burst.coinPrefab = Ui.Icon(templates.transform, "Burst Coin", Icons.Coin, Ui.Center, Vector2.Zero, 70f, Ui.Gold).gameObject;
+        burst._coinParent = cash.movingCashParent.transform;
+        burst.startPos = lookCoin;
+        burst.paths = [lookCoin, Ui.Spot(canvas, "Coin Path Midway", Ui.Center, new Vector2(-150f, 450f), new Vector2(10f, 10f)), cash.destination];
+    }
+
+    /// <summary>
+    /// Moves a button's icon to its left end, so the amount label placed right of centre reads
+    /// beside it instead of under it (an icon-only button centres its icon).
+    /// </summary>
+    private static void IconAtLeft(Button button)
+    {
+        if (button.transform.Find("Icon") is RectTransform icon)
+        {
+            float height = button.gameObject.rectTransform!.sizeDelta.Y;
+            icon.Place(new Vector2(0f, 0.5f), new Vector2(height * 0.55f, 0f), icon.sizeDelta);
+        }
     }
 
     /// <summary>The seven multiplier slots the needle sweeps: a dim marker and a highlight for each.</summary>

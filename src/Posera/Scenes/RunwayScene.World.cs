@@ -100,8 +100,10 @@ public static partial class RunwayScene
         ctx.DemoModel = demo;
         gameplay.demoGirl = demo.Animator;
         var captureObject = new GameObject("Look Camera");
-        captureObject.transform.position = booth + new Vector3(0f, 1.05f, 3.4f);
-        captureObject.transform.LookAt(booth + new Vector3(0f, 0.95f, 0f));
+        // The card shows only a wide band across the middle of this portrait picture: far enough
+        // back that the band holds her from shoes to hair.
+        captureObject.transform.position = booth + new Vector3(0f, 1.0f, 6.8f);
+        captureObject.transform.LookAt(booth + new Vector3(0f, 0.92f, 0f));
         var captureCamera = captureObject.AddComponent<Camera>();
         captureCamera.fieldOfView = 40f;
         captureCamera.depth = -10f;

@@ -6,7 +6,7 @@ namespace Posera.Tests.Ads;
 
 /// <summary>
 /// The app from the splash on, headless on a manual clock (1/60 s a frame), over a data folder of
-/// its own. The build list is the splash, the main-menu stand-in and empty scenes for the rest, so
+/// its own. The build list is the splash, the main menu and empty scenes for the rest, so
 /// start-up is tested apart from the game. <see cref="Relaunch"/> starts the app again over the
 /// same folder, as a second process would.
 /// </summary>
@@ -38,12 +38,12 @@ public sealed class SdkApp : IDisposable
 
     public string ActiveScene => SceneManager.GetActiveScene().name;
 
-    public bool InMainMenu => ActiveScene == MainMenuStandIn.Name;
+    public bool InMainMenu => ActiveScene == MainMenuScene.Name;
 
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
-        SplashScene.Definition(),
-        MainMenuStandIn.Definition(),
+        SplashScene.Definition(MainMenuScene.Name),
+        MainMenuScene.Definition(),
         new SceneDefinition("Sample", static _ => { }),
         new SceneDefinition("Runway", static _ => { }),
         new SceneDefinition("Apartment", static _ => { }),

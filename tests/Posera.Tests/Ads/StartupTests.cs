@@ -27,8 +27,8 @@ public sealed class StartupTests
         Assert.Equal(7f, app.Sdk.maxWaitToShowOpenAd);
         Assert.Equal(1, PlayerPrefs.GetInt(LocalConsentService.AnswerKey, -1));
 
-        // The stand-in menu's button leads into the runway.
-        Assert.True(UIInput.Click(UIInput.FindButton(Posera.Scenes.MainMenuStandIn.StartButtonName)!));
+        // The menu's start button leads into the runway.
+        Assert.True(UIInput.Click(UIInput.FindButton(Posera.Meta.MainMenu.StartButtonName)!));
         Assert.True(app.RunUntil(() => app.ActiveScene == "Runway", 1));
 
         // The backup timer must not start the app-open logic a second time later on.
@@ -145,7 +145,8 @@ public sealed class StartupTests
     [Fact]
     public void Online_with_a_launch_ad_wanted_the_splash_stays_until_the_launch_wait()
     {
-        using var app = new SdkApp();
+        // The launch ad takes longer to load than the launch wait, so only the wait lets the menu in.
+        using var app = new SdkApp("""{ "ads": { "direct": { "loadLatencySeconds": 30 }, "mediation": { "loadLatencySeconds": 30 } } }""");
         PlayerPrefs.SetInt(Vantiro.SessionNumberKey, 2);
         Assert.True(app.RunUntil(() => app.Has("OpenAdsManager: StartOpenAdLogic Started."), 5));
         double started = Time.realtimeSinceStartupAsDouble;

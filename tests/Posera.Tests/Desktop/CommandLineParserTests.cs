@@ -13,6 +13,8 @@ public sealed class CommandLineParserTests
         { "--screenshot shot.png --offline --log run.log", new HostOptions { ScreenshotPath = "shot.png", Offline = true, LogPath = "run.log" } },
         { "--bench", new HostOptions { Bench = true } },
         { "--autoplay --levels 3 --autoplay-skill 0.75", new HostOptions { Autoplay = true, Levels = 3, AutoplaySkill = 0.75 } },
+        // With the bot, the bench measures the game's own running level instead of its fixed scene.
+        { "--autoplay --levels 1 --bench", new HostOptions { Autoplay = true, Levels = 1, Bench = true } },
         { "--headless --screenshot a.png", new HostOptions { Headless = true, ScreenshotPath = "a.png" } },
         { "-h", new HostOptions { Help = true } },
         // Help wins over a conflict, so a person asking for help always gets it.
@@ -47,6 +49,7 @@ public sealed class CommandLineParserTests
     [InlineData("--autoplay-skill 0.5", "--autoplay-skill only works with --autoplay")]
     [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill needs a number from 0 to 1")]
     [InlineData("--bench --headless", "--bench measures drawing and needs a window")]
+    [InlineData("--autoplay --bench --headless", "--bench measures drawing and needs a window")]
     [InlineData("launch", "unknown command 'launch'")]
     [InlineData("--tail 5", "--tail and --service only work with the events command")]
     [InlineData("events --tail 0", "--tail needs a whole number above 0")]

@@ -1,4 +1,5 @@
 using Posera.Desktop;
+using Posera.Platform;
 
 namespace Posera.Tests.Desktop;
 
@@ -39,5 +40,32 @@ public sealed class HostEnvironmentTests
         });
 
         Assert.Equal(expected, has);
+    }
+
+    [Fact]
+    public void TheNetworkKeyGoesOfflineAndBackWithAToastEachTime()
+    {
+        using var game = new GameTestEngine();
+
+        Assert.False(NetworkToggle.Toggle());
+        Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
+        Assert.True(NetworkToggle.Toggle());
+        Assert.NotEqual(NetworkReachability.NotReachable, Application.internetReachability);
+
+        var toasts = OverlayService.All.ToArray().OfType<ToastOverlay>().Select(t => t.text);
+        Assert.Equal([NetworkToggle.OfflineToast, NetworkToggle.OnlineToast], toasts);
+    }
+
+    [Theory]
+    [InlineData(false, false, "Splash")]
+    [InlineData(false, true, "Splash")]
+    [InlineData(true, false, "Bench")]
+    // With the bot the bench times the game's own level, so it gets the game's scenes.
+    [InlineData(true, true, "Splash")]
+    public void TheExecutableStartsAtTheSplashUnlessItDrawsTheBenchScene(bool bench, bool autoplay, string firstScene)
+    {
+        var scenes = HostScenes.For(new HostOptions { Bench = bench, Autoplay = autoplay });
+
+        Assert.Equal(firstScene, scenes[0].Name);
     }
 }

@@ -211,7 +211,8 @@ public sealed class LevelFlowTests
         Assert.Equal(12, bot.LevelsWon);
         var won = new List<(int Level, string Shown)>();
         string? previous = null;
-        foreach (var line in lines)
+        // The bot also reports each speed upgrade it buys; only the level lines are read here.
+        foreach (var line in lines.Where(l => l.StartsWith("level=", StringComparison.Ordinal)))
         {
             var fields = line.Split(' ').Select(f => f.Split('=')).ToDictionary(f => f[0], f => f[1]);
             Assert.Equal(["level", "shown", "result", "player", "rival", "reward", "coins"], fields.Keys);

@@ -19,9 +19,9 @@ internal sealed class RunwayWorld : IDisposable
     {
         Scenes =
         [
-            new SceneDefinition("Splash", PlaceholderScenes.BuildSplash),
-            new SceneDefinition("MainMenu", PlaceholderScenes.BuildMainMenu),
-            new SceneDefinition("SdkSample", PlaceholderScenes.BuildSdkSample),
+            SplashScene.Definition(MainMenuScene.Name),
+            MainMenuScene.Definition(),
+            SdkSampleScene.Definition(),
             RunwayScene.Definition(LevelFixture.List(level)),
             new SceneDefinition("Apartment", PlaceholderScenes.BuildApartment),
         ];

@@ -3,6 +3,7 @@ using System.Numerics;
 using Posera.Game.Comparison;
 using Posera.Game.Runner;
 using Posera.Game.Session;
+using Posera.Meta;
 using Posera.Platform;
 using Posera.Scenes;
 
@@ -24,6 +25,12 @@ public sealed class AutoplayBot : Component
     private const float LookAhead = 14f;
     private const float MaxDragPixelsPerFrame = 45f;
 
+    /// <summary>Every level whose number is a multiple of this is left once through the pause panel's home button, then played.</summary>
+    public const int HomeEvery = 4;
+
+    /// <summary>Seconds an overlay without an answer the bot knows stays up before the bot presses any button on it.</summary>
+    private const float OverlayPatience = 10f;
+
     private AutoplayOptions _options = new();
     private Action<string> _print = static _ => { };
     private Random _random = new(1);
@@ -37,6 +44,9 @@ public sealed class AutoplayBot : Component
     private PendingReport? _pending;
     private int _wins;
     private int _left;
+    private int _homeTripFor;
+    private Overlay? _overlay;
+    private float _overlaySeen;
 
     /// <summary>Levels left so far (each line printed), and how many of them were won.</summary>
     public int LevelsLeft => _left;
@@ -59,22 +69,42 @@ public sealed class AutoplayBot : Component
         bot._options = options with { Skill = Math.Clamp(options.Skill, 0.0, 1.0) };
         bot._print = print;
         bot._random = new Random(options.Seed);
+        // The engine clears this event at every launch, so the bot subscribes once it is running.
+        RewardBar.SpeedUpgraded += (price, coins) => print(string.Create(CultureInfo.InvariantCulture, $"upgrade price={price} coins={coins}"));
         return bot;
     }
 
     protected override void Update()
     {
+        // The consent form, a launch or level ad: nothing under an overlay takes a tap.
+        if (OverlayService.Current is { } overlay)
+        {
+            Lift();
+            AnswerOverlay(overlay);
+            return;
+        }
+        _overlay = null;
         var gameplay = PoseraGamePlay.instance;
         if (gameplay is null || !gameplay)
         {
             Lift();
             ReportIfLeaving(null);
-            PressPlaceholderButtons();
+            PressMenuButtons();
             return;
         }
         ReportIfLeaving(gameplay);
+        if (Active(gameplay.loadingPanel))
+        {
+            _homeTripFor = _left + 1;
+        }
         if (Poseraconstant.isStartGame && gameplay._gamePlayer is { } runner && runner && runner.isActiveAndEnabled && !AnyPanel(gameplay))
         {
+            if (WantsHomeTrip())
+            {
+                Lift();
+                PressWhenRead(RunwayScene.PauseButtonName);
+                return;
+            }
             Steer(gameplay, runner);
             return;
         }
@@ -82,10 +112,35 @@ public sealed class AutoplayBot : Component
         HandlePanels(gameplay);
     }
 
+    private bool WantsHomeTrip() => (_left + 1) % HomeEvery == 0 && _homeTripFor != _left + 1;
+
+    /// <summary>Accepts the consent form and closes an ad once its close button shows, after looking at it for the reading time.</summary>
+    private void AnswerOverlay(Overlay overlay)
+    {
+        if (!ReferenceEquals(overlay, _overlay))
+        {
+            _overlay = overlay;
+            _overlaySeen = 0f;
+        }
+        _overlaySeen += Time.unscaledDeltaTime;
+        if (_overlaySeen < _options.ReadSeconds)
+        {
+            return;
+        }
+        if (!OverlayService.ClickLabel(LocalConsentService.AcceptLabel)
+            && !OverlayService.ClickKind(OverlayElementKind.CloseButton)
+            && _overlaySeen >= OverlayPatience)
+        {
+            OverlayService.ClickKind(OverlayElementKind.Button);
+        }
+    }
+
     protected override void OnDestroy() => Lift();
 
     private static bool AnyPanel(PoseraGamePlay gameplay)
-        => Active(gameplay.NotificationPanel) || Active(gameplay.upgradeSpeedPanel) || Active(gameplay.settingsPanel) || Active(gameplay.dailyrewardPanel);
+        => Active(gameplay.NotificationPanel) || Active(gameplay.upgradeSpeedPanel) || Active(gameplay.settingsPanel) || Active(gameplay.dailyrewardPanel)
+            // A hazard can end the level while the run flag is still up.
+            || Active(gameplay.levelFailedPanel) || Active(gameplay.levelCompletePanel);
 
     private static bool Active(GameObject? go) => go is not null && go && go.activeInHierarchy;
 
@@ -101,11 +156,15 @@ public sealed class AutoplayBot : Component
         }
         else if (Active(gameplay.settingsPanel))
         {
-            PressWhenRead(RunwayScene.ResumeButtonName);
+            PressWhenRead(WantsHomeTrip() ? RunwayScene.HomeButtonName : RunwayScene.ResumeButtonName);
         }
         else if (Active(gameplay.upgradeSpeedPanel))
         {
-            PressWhenRead(RunwayScene.CloseUpgradeButtonName);
+            // Buys speed whenever the pay button shows, and plays on once it no longer does.
+            if (!PressWhenRead(RewardBar.PayUpgradeButtonName))
+            {
+                PressWhenRead(RunwayScene.CloseUpgradeButtonName);
+            }
         }
         else if (Active(gameplay.levelCompletePanel) && Active(gameplay.noThanksButtonLvlCmplt))
         {
@@ -123,11 +182,11 @@ public sealed class AutoplayBot : Component
         }
     }
 
-    private void PressPlaceholderButtons()
+    private void PressMenuButtons()
     {
-        if (!PressWhenRead(PlaceholderScenes.StartButtonName) && !PressWhenRead(PlaceholderScenes.BackToRunwayButtonName))
+        if (!PressWhenRead(MainMenu.StartButtonName) && !PressWhenRead(PlaceholderScenes.BackToRunwayButtonName))
         {
-            PressWhenRead("BackButton");
+            PressWhenRead(SdkSampleScene.BackButtonName);
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class CaptureMirror : Component
         if (source is not null && target is not null)
         {
             target.texture = source.texture;
-            target.sourceRect = source.sourceRect;
+            target.uvRect = source.uvRect;
         }
     }
 }

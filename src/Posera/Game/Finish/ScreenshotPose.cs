@@ -38,8 +38,7 @@ public sealed class ScreenshotPose : Component
             camera.backgroundColor = background;
             var scaled = ScaleTexture(done, Mathf.RoundToInt(done.width * scaleFactor), Mathf.RoundToInt(done.height * scaleFactor));
             var widget = image.rectTransform.rect.size;
-            image.texture = scaled;
-            image.sourceRect = Crop(scaled.width, scaled.height, widget.X / MathF.Max(1f, widget.Y), screen.X / MathF.Max(1f, screen.Y));
+            image.Show(scaled, Crop(scaled.width, scaled.height, widget.X / MathF.Max(1f, widget.Y), screen.X / MathF.Max(1f, screen.Y)));
             image.rectTransform.pivot = new Vector2(0.5f, 0.5f);
             image.gameObject.SetActive(true);
             camera.gameObject.SetActive(false);
