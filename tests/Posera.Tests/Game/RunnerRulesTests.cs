@@ -68,6 +68,53 @@ public sealed class RunnerRulesTests
     private const float LevelStart = 0f;
 
     [Fact]
+    public void UnderAnAdCardNeitherRunnerMovesNorSteersAndBothWalkOnOnceItCloses()
+    {
+        using var track = new Track(autoMove: true);
+        var rivalObject = new GameObject("Rival") { tag = "Enemy" };
+        rivalObject.SetActive(false);
+        var rival = rivalObject.AddComponent<PoseraPlayerController>();
+        rival.isAi = true;
+        rival.SetMaxXPosition(6f);
+        rival.Ai_x_startPosition = 8f;
+        rival.aiMini = 6.5f;
+        rival.aiMax = 9.5f;
+        rivalObject.SetActive(true);
+        track.Test.Seconds(1);
+        float playerZ = track.Runner.m_ZPos;
+        float rivalZ = rival.m_ZPos;
+        float rivalTarget = rival.TargetPosition;
+        Assert.True(playerZ > 4f && rivalZ > 4f);
+
+        var card = OverlayService.Show(new AdOverlay());
+        // The finger drags while the card is up, then stays down after it closes.
+        ScriptedInput.Start().PressAt(new Vector2(540f, 500f)).DragTo(new Vector2(900f, 500f), frames: 10).Wait(120);
+        track.Test.Seconds(2);
+        Assert.Equal(playerZ, track.Runner.m_ZPos);
+        Assert.Equal(playerZ, track.Runner.transform.position.Z);
+        Assert.Equal(0f, track.Runner.TargetPosition);
+        Assert.Equal(rivalZ, rival.m_ZPos);
+        Assert.Equal(rivalTarget, rival.TargetPosition);
+
+        OverlayService.Close(card);
+        track.Test.Seconds(0.5);
+        Assert.InRange(track.Runner.m_ZPos - playerZ, 4f, 5.5f);
+        Assert.InRange(rival.m_ZPos - rivalZ, 4f, 5.5f);
+        // The held finger is picked up where it is, not read as a drag from before the ad.
+        Assert.Equal(0f, track.Runner.TargetPosition);
+    }
+
+    [Fact]
+    public void ANewTouchRightAfterALiftIsNotADragFromTheLiftedFinger()
+    {
+        using var track = new Track();
+        float y = Screen.height * 0.3f;
+        ScriptedInput.Start().PressAt(new Vector2(Screen.width * 0.9f, y)).Release().PressAt(new Vector2(Screen.width * 0.5f, y)).Wait(5);
+        track.Test.Frames(8);
+        Assert.Equal(0f, track.Runner.TargetPosition);
+    }
+
+    [Fact]
     public void TheDefaultRatesReachTenInOneSecondAndStopFromTenInHalfASecond()
     {
         using var track = new Track();

@@ -5,6 +5,7 @@ using Posera.Game.Runner;
 using Posera.Game.Session;
 using Posera.Meta;
 using Posera.Platform;
+using Posera.Platform.Services.Ads;
 using Posera.Scenes;
 
 namespace Posera.Game.Autoplay;
@@ -12,8 +13,9 @@ namespace Posera.Game.Autoplay;
 /// <summary>
 /// A built-in player. It presses the buttons a person would press, by tapping their places
 /// through the interface, holds a finger down and drags it to steer towards the gate it picked
-/// (the right piece in a share of the rows set by its skill), steps around most hazards, declines
-/// the multiplied reward, and reports each level as it leaves it. It works the same headless and
+/// (the right piece in a share of the rows set by its skill), steps around most hazards, watches
+/// the multiplied-reward ad on every third win and declines it otherwise, sits through ads as a
+/// person would, and reports each level as it leaves it. It works the same headless and
 /// in the window, because all it does is feed input.
 /// </summary>
 public sealed class AutoplayBot : Component
@@ -47,6 +49,7 @@ public sealed class AutoplayBot : Component
     private int _homeTripFor;
     private Overlay? _overlay;
     private float _overlaySeen;
+    private PendingReport? _multipliedAskedFor;
 
     /// <summary>Levels left so far (each line printed), and how many of them were won.</summary>
     public int LevelsLeft => _left;
@@ -114,7 +117,10 @@ public sealed class AutoplayBot : Component
 
     private bool WantsHomeTrip() => (_left + 1) % HomeEvery == 0 && _homeTripFor != _left + 1;
 
-    /// <summary>Accepts the consent form and closes an ad once its close button shows, after looking at it for the reading time.</summary>
+    /// <summary>
+    /// Accepts the consent form after the reading time. An ad card is sat through: an app-open card
+    /// is continued, any other closed only once its countdown is over, so a rewarded video pays.
+    /// </summary>
     private void AnswerOverlay(Overlay overlay)
     {
         if (!ReferenceEquals(overlay, _overlay))
@@ -125,6 +131,11 @@ public sealed class AutoplayBot : Component
         _overlaySeen += Time.unscaledDeltaTime;
         if (_overlaySeen < _options.ReadSeconds)
         {
+            return;
+        }
+        if (overlay is AdOverlay)
+        {
+            AdOverlayDriver.FinishWhenAllowed();
             return;
         }
         if (!OverlayService.ClickLabel(LocalConsentService.AcceptLabel)
@@ -169,7 +180,19 @@ public sealed class AutoplayBot : Component
         else if (Active(gameplay.levelCompletePanel) && Active(gameplay.noThanksButtonLvlCmplt))
         {
             _pending ??= Report(gameplay, win: true);
-            PressWhenRead(RunwayScene.NoThanksButtonName);
+            // One try per level: with no ad to show the panel stays, and the bot declines instead.
+            bool watch = (_wins + 1) % 3 == 0 && !ReferenceEquals(_multipliedAskedFor, _pending);
+            if (watch && PressWhenRead(RewardBar.RewardXButtonName))
+            {
+                if (_panelName is null)
+                {
+                    _multipliedAskedFor = _pending;
+                }
+            }
+            else
+            {
+                PressWhenRead(RunwayScene.NoThanksButtonName);
+            }
         }
         else if (Active(gameplay.levelFailedPanel))
         {

@@ -1,13 +1,15 @@
 using System.Numerics;
 using Posera.Game.Track;
 using Posera.Platform;
+using Posera.Platform.Services.Ads;
 
 namespace Posera.Game.Runner;
 
 /// <summary>
 /// Steers the player's runner from horizontal drags: a drag across the whole screen width moves
 /// the lateral target by <see cref="m_InputSensitivity"/> track widths. The arrow keys do the
-/// same from the keyboard (left/right steer, any arrow held walks), for a desktop player.
+/// same from the keyboard (left/right steer, any arrow held walks), for a desktop player. Nothing
+/// steers while an ad card is on screen.
 /// </summary>
 public sealed class PoseraInputManager : Component
 {
@@ -30,6 +32,12 @@ public sealed class PoseraInputManager : Component
     {
         if (!_tracking || !Poseraconstant.isStartGame)
         {
+            return;
+        }
+        if (AdOverlayDriver.IsAdShowing)
+        {
+            // Presses on the ad card are not drags, and a drag resumes from where the finger is then.
+            m_HasInput = false;
             return;
         }
         var gm = PoseraGameManager.instance;
@@ -60,9 +68,10 @@ public sealed class PoseraInputManager : Component
             return false;
         }
         m_InputPosition = new Vector3(touch.position.X, touch.position.Y, 0f);
-        if (!m_HasInput)
+        if (!m_HasInput || touch.phase == TouchPhase.Began)
         {
-            // The first frame of a touch only takes its position.
+            // The first frame of a touch only takes its position, also when the last touch's
+            // end was still reported the frame before: a new finger is not a drag from the old one.
             m_PreviousInputPosition = m_InputPosition;
         }
         if (runner.isFallingBack || runner.isDrowning)

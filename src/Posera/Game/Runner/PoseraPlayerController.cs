@@ -1,5 +1,6 @@
 using System.Numerics;
 using Posera.Platform;
+using Posera.Platform.Services.Ads;
 
 namespace Posera.Game.Runner;
 
@@ -153,7 +154,9 @@ public sealed partial class PoseraPlayerController : Component
 
     protected override void Update()
     {
-        if (!Poseraconstant.isStartGame)
+        // A phone pauses the app under a full-screen ad; here the game runs on, so the runner
+        // holds still instead of walking into the next hazard unsteered.
+        if (!Poseraconstant.isStartGame || AdOverlayDriver.IsAdShowing)
         {
             return;
         }
