@@ -63,10 +63,16 @@ internal static class GameHost
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         string? benchReport = null;
         int exitCode = 0;
+        IClock clock = options.FixedDeltaTime is null ? new RealClock() : new ManualClock();
+        var wallClock = new SystemClock();
         var engine = Engine.Launch(new EngineOptions
         {
             DataDirectory = dataDirectory,
-            Clock = options.FixedDeltaTime is null ? new RealClock() : new ManualClock(),
+            Clock = clock,
+            // On a fixed step the wall clock follows the frames, so an ad interval of 30 s is 30 s of play.
+            SystemClock = options.FixedDeltaTime is null
+                ? wallClock
+                : new SteppedSystemClock(wallClock.UtcNow, wallClock.Now - wallClock.UtcNow, clock),
             FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
             Scenes = HostScenes.For(options),
             Headless = options.Headless,
