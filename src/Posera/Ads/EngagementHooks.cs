@@ -23,4 +23,38 @@ internal static class EngagementHooks
     public static void ReturnedToApp()
     {
     }
+
+    /// <summary>A press on the ad: the manager now waits for the player to come back.</summary>
+    public static void Pressed(ref bool checkFocus)
+    {
+        checkFocus = true;
+        Clicked();
+    }
+
+    /// <summary>A close is a dismissal only when the player did not leave through the ad.</summary>
+    public static void Closed(bool checkFocus, string formatName, string adSource, string adValue, string medationPlatform)
+    {
+        if (!checkFocus)
+        {
+            Dismissed(formatName, adSource, adValue, medationPlatform);
+        }
+    }
+
+    /// <summary>
+    /// The player is back after a press. The mediation network reports its own close after the
+    /// return, so only the direct network's ads are dismissed here.
+    /// </summary>
+    public static void FocusRegained(ref bool checkFocus, string formatName, string adSource, string adValue, string medationPlatform)
+    {
+        if (!checkFocus)
+        {
+            return;
+        }
+        ReturnedToApp();
+        if (medationPlatform != "AppLovinMax")
+        {
+            Dismissed(formatName, adSource, adValue, medationPlatform);
+        }
+        checkFocus = false;
+    }
 }

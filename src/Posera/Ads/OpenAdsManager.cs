@@ -835,31 +835,11 @@ public sealed class OpenAdsManager : Component
 
     private void EngagementDisplayed() => EngagementHooks.Displayed();
 
-    private void EngagementClicked()
-    {
-        CheckFocus = true;
-        EngagementHooks.Clicked();
-    }
+    private void EngagementClicked() => EngagementHooks.Pressed(ref CheckFocus);
 
     private void EngagementClosed()
-    {
-        if (!CheckFocus)
-        {
-            EngagementHooks.Dismissed(nameof(AdFormats.OpenAd), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
-        }
-    }
+        => EngagementHooks.Closed(CheckFocus, nameof(AdFormats.OpenAd), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
 
     private void EngagementFocusRegained()
-    {
-        if (!CheckFocus)
-        {
-            return;
-        }
-        EngagementHooks.ReturnedToApp();
-        if (medationPlatform != "AppLovinMax")
-        {
-            EngagementHooks.Dismissed(nameof(AdFormats.OpenAd), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
-        }
-        CheckFocus = false;
-    }
+        => EngagementHooks.FocusRegained(ref CheckFocus, nameof(AdFormats.OpenAd), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
 }

@@ -472,31 +472,11 @@ public sealed class RVManager : Component
 
     private void EngagementDisplayed() => EngagementHooks.Displayed();
 
-    private void EngagementClicked()
-    {
-        CheckFocus = true;
-        EngagementHooks.Clicked();
-    }
+    private void EngagementClicked() => EngagementHooks.Pressed(ref CheckFocus);
 
     private void EngagementClosed()
-    {
-        if (!CheckFocus)
-        {
-            EngagementHooks.Dismissed(nameof(AdFormats.RewardedVideo), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
-        }
-    }
+        => EngagementHooks.Closed(CheckFocus, nameof(AdFormats.RewardedVideo), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
 
     private void EngagementFocusRegained()
-    {
-        if (!CheckFocus)
-        {
-            return;
-        }
-        EngagementHooks.ReturnedToApp();
-        if (medationPlatform != "AppLovinMax")
-        {
-            EngagementHooks.Dismissed(nameof(AdFormats.RewardedVideo), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
-        }
-        CheckFocus = false;
-    }
+        => EngagementHooks.FocusRegained(ref CheckFocus, nameof(AdFormats.RewardedVideo), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
 }
