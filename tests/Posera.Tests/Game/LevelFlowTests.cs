@@ -205,6 +205,9 @@ public sealed class LevelFlowTests
     public void TheBotPlaysTheTenLevelsInOrderThenRandomOnesAndRepeatsAFailedLevel()
     {
         using var test = new GameTestEngine(PoseraScenes.BuildList(), firstScene: PoseraScenes.Runway);
+        // The game's own draws (levels after the tenth, the rival's picks) are seeded too, so the
+        // run is the same every time instead of failing on an unlucky streak of ties.
+        Posera.Platform.Rng.InitState(12);
         var lines = new List<string>();
         var bot = AutoplayBot.Attach(test.Engine, new AutoplayOptions { Levels = 12 }, lines.Add);
         Assert.True(test.Engine.RunUntil(() => test.Engine.QuitRequested, 3600));

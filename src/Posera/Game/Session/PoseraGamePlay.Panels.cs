@@ -10,7 +10,7 @@ namespace Posera.Game.Session;
 // the notification offer, and the first quality report.
 public sealed partial class PoseraGamePlay
 {
-    public const float SettingsHiddenY = -1607f;
+    public const float SettingsHiddenY = SettingsPanelMotion.HiddenY;
 
     public void click() => SoundController.instance?.ClickSound();
 
@@ -76,23 +76,7 @@ public sealed partial class PoseraGamePlay
         SettingsPanelCloseButton();
     }
 
-    public void SettingsPanelCloseButton()
-    {
-        if (settingsInsidePanel is null)
-        {
-            settingsPanel?.SetActive(false);
-            return;
-        }
-        settingsInsidePanel.DOLocalMoveY(SettingsHiddenY, 0.5f).SetEase(Ease.InOutExpo).SetUpdate(true).SetTarget(this).OnComplete(() =>
-        {
-            if (settingsBG is null)
-            {
-                settingsPanel?.SetActive(false);
-                return;
-            }
-            settingsBG.DOFade(0f, 0.5f).SetEase(Ease.InOutQuad).SetUpdate(true).SetTarget(this).OnComplete(() => settingsPanel?.SetActive(false));
-        });
-    }
+    public void SettingsPanelCloseButton() => SettingsPanelMotion.Close(settingsPanel, settingsInsidePanel, settingsBG, this);
 
     public void homebtnpressed()
     {

@@ -30,7 +30,7 @@ public sealed class MainMenu : Component
     public const int RunwaySceneIndex = 3;
 
     /// <summary>Local Y the settings box slides to as the panel closes: below the bottom of the screen.</summary>
-    public const float SettingsHiddenY = -1607f;
+    public const float SettingsHiddenY = SettingsPanelMotion.HiddenY;
 
     public const float SettingsBackdropAlpha = 0.6f;
 
@@ -152,23 +152,7 @@ public sealed class MainMenu : Component
         SettingsPanelCloseButton();
     }
 
-    public void SettingsPanelCloseButton()
-    {
-        if (settingsInsidePanel is null)
-        {
-            settingsPanel?.SetActive(false);
-            return;
-        }
-        settingsInsidePanel.DOLocalMoveY(SettingsHiddenY, 0.5f).SetEase(Ease.InOutExpo).SetUpdate(true).SetTarget(this).OnComplete(() =>
-        {
-            if (settingsBG is null)
-            {
-                settingsPanel?.SetActive(false);
-                return;
-            }
-            settingsBG.DOFade(0f, 0.5f).SetEase(Ease.InOutQuad).SetUpdate(true).SetTarget(this).OnComplete(() => settingsPanel?.SetActive(false));
-        });
-    }
+    public void SettingsPanelCloseButton() => SettingsPanelMotion.Close(settingsPanel, settingsInsidePanel, settingsBG, this);
 
     public void ResponePositonPlayer()
     {
