@@ -23,7 +23,7 @@ internal static unsafe class IconPainter
     private static readonly Color Blue = new(70, 140, 240, 255);
 
     public static bool Knows(string name) => name is Icons.Coin or Icons.Star or Icons.Heart or Icons.Tick or Icons.Cross or Icons.Lock
-        or Icons.Ad or Icons.Gear or Icons.Home or Icons.ArrowLeft or Icons.ArrowRight or Icons.ArrowUp or Icons.ArrowDown;
+        or Icons.Ad or Icons.Gear or Icons.Home or Icons.ArrowLeft or Icons.ArrowRight or Icons.ArrowUp or Icons.ArrowDown or Icons.Hand;
 
     /// <summary>Draws <paramref name="name"/> centred in <paramref name="area"/> (window pixels), tinted.</summary>
     public static void Draw(string name, Rectangle area, Color tint)
@@ -95,6 +95,10 @@ internal static unsafe class IconPainter
             case Icons.ArrowDown:
                 Arrow(c, s, new Vector2(0f, 1f), tint);
                 break;
+            case Icons.Hand:
+                Hand(c, s, s * 0.035f, Tint(GreyDark, tint));
+                Hand(c, s, 0f, Tint(White, tint));
+                break;
         }
     }
 
@@ -109,6 +113,16 @@ internal static unsafe class IconPainter
         var back = c + dir * s * 0.02f;
         Raylib.DrawTriangle(tip, back + side * s * 0.4f, back - side * s * 0.4f, color);
         Raylib.DrawLineEx(c - dir * s * 0.42f, back, s * 0.22f, color);
+    }
+
+    // A pointing hand: the index finger up, three folded fingers and the thumb at the palm's side.
+    // Drawn twice, grown by the outline width in a dark colour first, so it reads on any background.
+    private static void Hand(Vector2 c, float s, float grow, Color color)
+    {
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.08f - grow, c.Y - s * 0.48f - grow, s * 0.16f + 2f * grow, s * 0.55f + 2f * grow), 1f, 8, color);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.1f - grow, c.Y - s * 0.06f - grow, s * 0.46f + 2f * grow, s * 0.26f + 2f * grow), 0.9f, 8, color);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.14f - grow, c.Y + s * 0.02f - grow, s * 0.48f + 2f * grow, s * 0.46f + 2f * grow), 0.45f, 8, color);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.34f - grow, c.Y + s * 0.0f - grow, s * 0.24f + 2f * grow, s * 0.15f + 2f * grow), 1f, 8, color);
     }
 
     private static void Star(Vector2 c, float outer, float inner, Color color)

@@ -16,4 +16,7 @@ public static class Icons
     public const string ArrowRight = "arrow-right";
     public const string ArrowUp = "arrow-up";
     public const string ArrowDown = "arrow-down";
+
+    /// <summary>A hand pointing up, as a finger about to drag.</summary>
+    public const string Hand = "hand";
 }

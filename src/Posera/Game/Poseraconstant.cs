@@ -34,6 +34,9 @@ public static class Poseraconstant
     /// <summary>Outfit slots of the current level: the divisor of the collection percentages.</summary>
     public static int totalarrayvalu;
 
+    /// <summary>True while the level to play was chosen in the level selection behind the saved progress.</summary>
+    public static bool isReplay;
+
     static Poseraconstant() => Statics.Register(Reset);
 
     public static int GetPrefs(string key) => PlayerPrefs.GetInt(key, 0);
@@ -53,5 +56,6 @@ public static class Poseraconstant
         isSettingsOn = false;
         isStartGame = false;
         totalarrayvalu = 0;
+        isReplay = false;
     }
 }

@@ -27,6 +27,9 @@ public static class SaveKeys
     public const string PlayerSpeed = "PlayerSpeed";
     public const string UnlockCharacterPrefix = "unlockCharcter";
 
+    /// <summary>The model the player chose last, by character number.</summary>
+    public const string ChosenCharacter = "ChosenCharacter";
+
     // Progression and themes.
     public const string CurrentStageIndex = "CurrentStageIndex";
     public const string StageTextCount = "StageTextCountKey";

@@ -1,8 +1,9 @@
 namespace Posera.Game;
 
 /// <summary>
-/// The outfit slots that gates, outfits and comparison cards share. Where a slot is shown or
-/// listed by name, the text is the member's name exactly as written here.
+/// The outfit slots that gates, outfits and comparison cards share. Where a slot is listed by
+/// name (the tally lists, a card's object name, level files), the text is the member's name
+/// exactly as written here; what the player reads is <see cref="ItemNames.Display(itemName)"/>.
 /// </summary>
 public enum itemName
 {

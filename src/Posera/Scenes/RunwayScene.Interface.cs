@@ -76,6 +76,7 @@ public static partial class RunwayScene
         gameplay.gameplayNativeAd = NativeAdSlot(outside.transform, "Gameplay Native Ad");
 
         BuildLookCard(ctx, canvas);
+        BuildSteerHint(ctx, canvas);
 
         var popUp = Ui.Spot(canvas, "Compliment", Ui.Center, new Vector2(0f, 400f), new Vector2(900f, 150f));
         var complimentText = Ui.Label(popUp, "Compliment Text", "", Ui.Center, Vector2.Zero, new Vector2(900f, 150f), 96, Ui.Pink, bold: true);
@@ -113,6 +114,21 @@ public static partial class RunwayScene
         gameplay.lodingscrn = smallLoading;
     }
 
+    /// <summary>The first run's hint, low on the screen where a thumb would drag: the words over a sliding hand.</summary>
+    private static void BuildSteerHint(Context ctx, Transform canvas)
+    {
+        var hint = Ui.Group(canvas, "Steer Hint", active: false);
+        var strip = Ui.Panel(hint.transform, "Strip", Ui.Bottom, new Vector2(0f, 560f), new Vector2(620f, 110f), new Color(0.2f, 0.12f, 0.25f, 0.7f), 55f);
+        Ui.Label(strip.transform, "Text", "DRAG TO STEER", Ui.Center, Vector2.Zero, new Vector2(580f, 90f), 56, Color.white, bold: true);
+        Ui.Icon(hint.transform, "Arrow Left", Icons.ArrowLeft, Ui.Bottom, new Vector2(-330f, 330f), 90f, Ui.Pink);
+        Ui.Icon(hint.transform, "Arrow Right", Icons.ArrowRight, Ui.Bottom, new Vector2(330f, 330f), 90f, Ui.Pink);
+        var hand = Ui.Icon(hint.transform, "Hand", Icons.Hand, Ui.Bottom, new Vector2(0f, 330f), 200f, Color.white);
+        var steer = hint.AddComponent<SteerHint>();
+        steer.hand = hand.rectTransform;
+        steer.runner = ctx.Chosen.Controller;
+        ctx.Gameplay.steerHint = hint;
+    }
+
     private static void BuildLookCard(Context ctx, Transform canvas)
     {
         var gameplay = ctx.Gameplay;
@@ -145,7 +161,7 @@ public static partial class RunwayScene
             // A dark ring keeps a white or pale piece visible on the white card.
             Ui.Panel(card, "Swatch Ring " + slots[i].Item, Ui.Top, at + new Vector2(40f, 0f), new Vector2(80f, 80f), Ui.Ink, 40f);
             Ui.Panel(card, "Swatch " + slots[i].Item, Ui.Top, at + new Vector2(40f, 0f), new Vector2(66f, 66f), slots[i].Right, 33f);
-            Ui.Label(card, "Swatch Name " + slots[i].Item, slots[i].Item.ToString(), Ui.Top, at + new Vector2(172f, 0f), new Vector2(170f, 70f), 34, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+            Ui.Label(card, "Swatch Name " + slots[i].Item, ItemNames.Display(slots[i].Item), Ui.Top, at + new Vector2(172f, 0f), new Vector2(170f, 70f), 34, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
         }
     }
 

@@ -103,8 +103,9 @@ public static partial class RunwayScene
         Ui.Backdrop(failed.transform, "Backdrop", Ui.Dim);
         var failBox = Ui.Panel(failed.transform, "Box", Ui.Center, Vector2.Zero, new Vector2(900f, 1000f), Ui.Card, 48f).transform;
         Ui.Label(failBox, "Title", "LEVEL FAILED", Ui.Top, new Vector2(0f, -110f), new Vector2(820f, 120f), 84, Ui.Ink, bold: true);
-        Ui.Icon(failBox, "Sad", Icons.Cross, Ui.Top, new Vector2(0f, -330f), 220f, new Color(0.9f, 0.25f, 0.3f));
-        Ui.Label(failBox, "Hint", "Pick the pieces of the look on the card!", Ui.Top, new Vector2(0f, -520f), new Vector2(800f, 100f), 40, Ui.Ink);
+        Ui.Icon(failBox, "Sad", Icons.Cross, Ui.Top, new Vector2(0f, -300f), 200f, new Color(0.9f, 0.25f, 0.3f));
+        gameplay.failCauseText = Ui.Label(failBox, "Cause", "", Ui.Top, new Vector2(0f, -470f), new Vector2(820f, 90f), 52, Ui.DeepPink, bold: true);
+        gameplay.failTipText = Ui.Label(failBox, "Hint", "", Ui.Top, new Vector2(0f, -560f), new Vector2(800f, 80f), 40, Ui.Ink);
         var retry = Ui.Button(failBox, RestartButtonName, "TRY AGAIN", Ui.Top, new Vector2(0f, -680f), new Vector2(600f, 150f), Ui.Pink, gameplay.Restartbtn, 60);
         gameplay.restartButton = retry.gameObject;
         Ui.Button(failBox, HomeButtonName, "HOME", Ui.Top, new Vector2(0f, -860f), new Vector2(420f, 110f), Ui.Purple, gameplay.homebtnpressed, 48, Icons.Home);

@@ -32,11 +32,21 @@ public static partial class RunwayScene
 
     public static void Build(Scene scene, IReadOnlyList<LevelDefinition?> levels)
     {
-        int levelNumber = Math.Clamp(Poseraconstant.currentLevel, 1, Poseraconstant.totallevel);
-        var level = levelNumber < levels.Count ? levels[levelNumber] : null;
+        int levelNumber = Poseraconstant.currentLevel;
+        var level = levelNumber >= 1 && levelNumber < levels.Count ? levels[levelNumber] : null;
         if (level is null)
         {
-            throw new InvalidOperationException($"the runway has no level {levelNumber}");
+            // A counter from a damaged save or a level that did not load: play a level that exists
+            // rather than wait for one that never comes.
+            int fallback = Enumerable.Range(1, Math.Max(0, levels.Count - 1)).FirstOrDefault(n => levels[n] is not null);
+            if (fallback == 0)
+            {
+                throw new InvalidOperationException("the runway has no level to play");
+            }
+            Debug.LogWarning($"Level {levelNumber} cannot be built; playing level {fallback} instead.");
+            levelNumber = fallback;
+            level = levels[fallback]!;
+            Poseraconstant.currentLevel = fallback;
         }
         var ctx = new Context(level, levelNumber);
 

@@ -186,4 +186,24 @@ public sealed class RunnerRulesTests
         track.Test.Seconds(3.1);
         Assert.False(track.Runner.isFallingBack);
     }
+
+    [Fact]
+    public void AWalkingRunnerWalksOnAfterAJumpAndStandsWhileGettingUpFromAWall()
+    {
+        using var track = new Track(autoMove: true);
+        track.Test.Seconds(1);
+        track.Runner.Jump();
+        track.Test.Seconds(2);
+        Assert.False(track.Runner.isJumping);
+        Assert.Equal(10f, track.Runner.Speed, 3);
+
+        track.Runner.FallBack();
+        track.Test.Seconds(1);
+        float fallen = track.Runner.m_ZPos;
+        track.Test.Seconds(2);
+        Assert.Equal(fallen, track.Runner.m_ZPos, 3);
+        track.Test.Seconds(2);
+        Assert.False(track.Runner.isFallingBack);
+        Assert.True(track.Runner.m_ZPos > fallen + 1f);
+    }
 }

@@ -50,10 +50,11 @@ internal sealed class RunwayWorld : IDisposable
         return world;
     }
 
-    /// <summary>Launches at the main menu, as a player who has not pressed play yet.</summary>
-    public static RunwayWorld MainMenu(LevelDefinition? level = null)
+    /// <summary>Launches at the main menu, as a player who has not pressed play yet; <paramref name="prepare"/> runs first.</summary>
+    public static RunwayWorld MainMenu(LevelDefinition? level = null, Action? prepare = null)
     {
         var world = new RunwayWorld(level ?? LevelFixture.Level());
+        prepare?.Invoke();
         SceneManager.LoadScene(PoseraScenes.MainMenu);
         world.Test.Frames(1);
         return world;

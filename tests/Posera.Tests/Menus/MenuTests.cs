@@ -124,11 +124,12 @@ public sealed class MenuTests : IDisposable
 
         _app.Relaunch();
         _app.OpenMenu();
+        // She is still the chosen model, and the character panel opens on her.
+        Assert.Equal(2, Poseraconstant.currentPlayer);
         _app.Tap(MainMenuScene.CharactersButtonName);
-        Assert.Equal(1, Poseraconstant.currentPlayer);
-        _app.Tap(MainMenuScene.NextCharacterButtonName);
 
         Assert.Equal(2, Poseraconstant.currentPlayer);
+        Assert.Equal(2, SceneObject.FindObjectOfType<PoseracharcterSelection>()!.currectchar);
         Assert.False(MenuApp.Shown(MainMenuScene.BuyButtonName));
         SceneObject.FindObjectOfType<PoseracharcterSelection>()!.BuybtnPressed();
         Assert.Equal(700, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
@@ -171,5 +172,54 @@ public sealed class MenuTests : IDisposable
 
         _app.Tap(SdkSampleScene.BackButtonName);
         _app.RunUntilScene(MainMenuScene.Name);
+    }
+
+    [Fact]
+    public void The_chosen_model_stays_chosen_across_launches_until_another_is_chosen()
+    {
+        PlayerPrefs.SetInt("unlockCharcter2", 1);
+        _app.OpenMenu();
+        _app.Tap(MainMenuScene.CharactersButtonName);
+        _app.Tap(MainMenuScene.NextCharacterButtonName);
+        _app.Tap(MainMenuScene.CharacterBackButtonName);
+        Assert.Equal(2, Poseraconstant.currentPlayer);
+
+        _app.Relaunch();
+        _app.OpenMenu();
+        Assert.Equal(2, Poseraconstant.currentPlayer);
+        Assert.True(GameObject.Find("Menu Model 2")!.activeInHierarchy);
+        Assert.Null(GameObject.Find("Menu Model 1"));
+        _app.Tap(MainMenuScene.CharactersButtonName);
+        _app.Tap(MainMenuScene.PreviousCharacterButtonName);
+        _app.Tap(MainMenuScene.CharacterBackButtonName);
+
+        _app.Relaunch();
+        _app.OpenMenu();
+        Assert.Equal(1, Poseraconstant.currentPlayer);
+    }
+
+    [Fact]
+    public void A_saved_choice_of_a_model_not_owned_falls_back_to_the_free_one()
+    {
+        PlayerPrefs.SetInt(SaveKeys.ChosenCharacter, 3);
+        _app.OpenMenu();
+        Assert.Equal(1, Poseraconstant.currentPlayer);
+        Assert.Equal(1, _app.Game.Log.CountOf("is not an owned model"));
+    }
+
+    [Theory]
+    [InlineData(11, 1, 10, 1)]
+    [InlineData(0, 1, 1, 1)]
+    [InlineData(-5, -5, 1, 1)]
+    [InlineData(int.MaxValue, int.MaxValue, 10, int.MaxValue)]
+    public void Saved_level_counters_out_of_range_are_brought_into_range_with_a_warning(int unlockLevel, int runningCount, int level, int count)
+    {
+        PlayerPrefs.SetInt(SaveKeys.UnlockLevel, unlockLevel);
+        PlayerPrefs.SetInt(SaveKeys.CurrentTempLevel, runningCount);
+        var menu = _app.OpenMenu();
+        Assert.Equal(level, Poseraconstant.currentLevel);
+        Assert.Equal(count, Poseraconstant.currentTempLevel);
+        Assert.Equal((unlockLevel == level ? 0 : 1) + (runningCount == count ? 0 : 1), _app.Game.Log.CountOf("is outside"));
+        Assert.Equal(MainMenu.ShownLevel(level, count).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.lvltxt!.text);
     }
 }

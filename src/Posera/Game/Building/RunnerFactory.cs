@@ -99,7 +99,8 @@ public static class RunnerFactory
             controller = root.AddComponent<PoseraPlayerController>();
             controller.isAi = role == RunnerRole.Rival;
             controller.m_Animator = animator;
-            controller.m_AutoMoveForward = role == RunnerRole.Rival;
+            // Both models walk by themselves; the player's drag only steers.
+            controller.m_AutoMoveForward = true;
             controller.originalPosition = Vector3.Zero;
             controller.smokeParticleEffect = Effects.Burst("Smoke", root.transform, new Vector3(0f, 0.6f, 0.3f), new Color(0.75f, 0.75f, 0.75f, 0.8f), 30, 2f, 0.25f, 0.6f);
             var pool = GameObject.Create("Cash Sparkles", root.transform);

@@ -256,17 +256,18 @@ public sealed class ComaprisonController : Component
         }
         foreach (var slot in slots)
         {
-            into.Add(CreateCard(parent, slot.item_name.ToString()));
+            into.Add(CreateCard(parent, slot.item_name.ToString(), ItemNames.Display(slot.item_name)));
         }
     }
 
-    private ComparisonItem CreateCard(Transform parent, string title)
+    // The card's object name is the slot's key, which the gates report; its text is what the player reads.
+    private ComparisonItem CreateCard(Transform parent, string name, string title)
     {
         var card = Instantiate(itemTemplate!, parent);
         card.controller = this;
         card.transform.DOLocalMoveY(ComparisonItem.HiddenHeight, 0.01f).SetTarget(card);
         card.InitializeItemName(title);
-        card.name = title;
+        card.name = name;
         return card;
     }
 
@@ -276,7 +277,7 @@ public sealed class ComaprisonController : Component
         {
             return;
         }
-        var card = CreateCard(playerItemParent, title);
+        var card = CreateCard(playerItemParent, title, title);
         if (verdict is { } right)
         {
             card.ItemRightOrWorng(right);

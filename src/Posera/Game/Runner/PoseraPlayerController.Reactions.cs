@@ -18,7 +18,7 @@ public sealed partial class PoseraPlayerController
         {
             return;
         }
-        m_AutoMoveForward = true;
+        CarryForward();
         isJumping = true;
         m_Animator?.SetBool("Jump", true);
         Later.Real(this, 0.5f, () =>
@@ -27,7 +27,7 @@ public sealed partial class PoseraPlayerController
             Transform.DOMoveY(JumpHeight, jumpDuration).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
                 Transform.DOMoveY(originalPosition.Y, jumpDuration).SetEase(Ease.InQuad).SetTarget(this).OnComplete(() =>
                 {
-                    m_AutoMoveForward = false;
+                    EndCarry();
                     isJumping = false;
                     m_Animator?.SetBool("Jump", false);
                 }));
@@ -68,12 +68,12 @@ public sealed partial class PoseraPlayerController
             Sound()?.WaterSplashSound();
             Sound()?.GirlOuchSound();
         });
-        Later.Real(this, 3f, () => PoseraGamePlay.instance?.FailedGame());
+        Later.Real(this, 3f, () => PoseraGamePlay.instance?.FailedGame(LevelFailCause.Pool));
     }
 
     public void DiveToWallBigHole()
     {
-        m_AutoMoveForward = true;
+        CarryForward();
         m_Animator?.SetBool("Dive", true);
         StartCoroutine(DrawTo(targetXPosBigHole));
         Later.Real(this, 0.25f, () =>
@@ -86,7 +86,7 @@ public sealed partial class PoseraPlayerController
 
     public void DiveToWallSmallHole()
     {
-        m_AutoMoveForward = true;
+        CarryForward();
         m_Animator?.SetBool("Dive1", true);
         StartCoroutine(DrawTo(targetXPosSmallHole));
         Later.Real(this, 0.25f, () =>
@@ -101,7 +101,7 @@ public sealed partial class PoseraPlayerController
             Sound()?.WallHitSound();
             StopMovementInstantly();
         }).OnComplete(() => Sound()?.FallOnFloorSound());
-        Later.Real(this, 2.5f, () => PoseraGamePlay.instance?.FailedGame());
+        Later.Real(this, 2.5f, () => PoseraGamePlay.instance?.FailedGame(LevelFailCause.Wall));
     }
 
     public void Loose()
@@ -135,6 +135,20 @@ public sealed partial class PoseraPlayerController
 
     private static SoundController? Sound() => SoundController.instance;
 
+    // Jumps and dives carry the runner forward while they last; when they end she goes back to
+    // her own setting (a model that walks by herself keeps walking).
+    private void CarryForward()
+    {
+        _walkSettingDuringReaction ??= m_AutoMoveForward;
+        m_AutoMoveForward = true;
+    }
+
+    private void EndCarry()
+    {
+        m_AutoMoveForward = _walkSettingDuringReaction ?? false;
+        _walkSettingDuringReaction = null;
+    }
+
     private void ShowSmoke()
     {
         if (smokeParticleEffect is null)
@@ -154,7 +168,7 @@ public sealed partial class PoseraPlayerController
         => Transform.DOMoveY(DiveHeight, jumpDuration - 0.25f).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
             Transform.DOMoveY(originalPosition.Y, 0.75f).SetEase(Ease.InQuad).SetTarget(this).OnComplete(() =>
             {
-                m_AutoMoveForward = false;
+                EndCarry();
                 isJumping = false;
             }));
 

@@ -59,6 +59,9 @@ public sealed partial class PoseraPlayerController : Component
 
     private Transform? m_Transform;
 
+    // The runner's own walking setting while a jump or dive carries her forward; null otherwise.
+    private bool? _walkSettingDuringReaction;
+
     public enum PlayerSpeed
     {
         Slow = 0,
@@ -167,7 +170,9 @@ public sealed partial class PoseraPlayerController : Component
             m_HasInput = true;
         }
 
-        if (m_AutoMoveForward || m_HasInput)
+        // A runner getting up from a wall hit stands until she is up, walking setting or not.
+        bool walks = m_AutoMoveForward && !isFallingBack;
+        if (walks || m_HasInput)
         {
             if (m_Speed > m_TargetSpeed)
             {

@@ -20,18 +20,16 @@ public sealed partial class PoseraGamePlay
 
     public void Win()
     {
-        Later.Real(this, 0.5f, () =>
+        // Only the shutter waits; the catwalk starts 1 s after the verdict, not after the shutter.
+        Later.Real(this, 0.5f, () => SoundController.instance?.CameraShutterSound());
+        if (ParticleEnableDisableManager.particleEnable)
         {
-            SoundController.instance?.CameraShutterSound();
-            if (ParticleEnableDisableManager.particleEnable)
-            {
-                finishPoint?.ontriggerEvent.Invoke();
-            }
-            PlayerOutfit()?.setAnimatorValue("dance", true);
-            EnemyOutfit()?.setAnimatorValue("loose", true);
-            Debug.Log("WIN");
-            Later.Real(this, 1f, WinCatwalk);
-        });
+            finishPoint?.ontriggerEvent.Invoke();
+        }
+        PlayerOutfit()?.setAnimatorValue("dance", true);
+        EnemyOutfit()?.setAnimatorValue("loose", true);
+        Debug.Log("WIN");
+        Later.Real(this, 1f, WinCatwalk);
     }
 
     /// <summary>Advances the level counters after a win: the next level, then random levels 1..9 once the ten are done.</summary>
@@ -41,8 +39,22 @@ public sealed partial class PoseraGamePlay
         Debug.Log("Constant Current Level Before : " + Poseraconstant.currentLevel.ToString(CultureInfo.InvariantCulture));
         Debug.Log("Constant Temp Level Before : " + Poseraconstant.currentTempLevel.ToString(CultureInfo.InvariantCulture));
         Debug.Log("Constant Total Level Before : " + Poseraconstant.totallevel.ToString(CultureInfo.InvariantCulture));
+        if (Poseraconstant.isReplay)
+        {
+            // A level replayed from the level selection counts for nothing: the saved progress
+            // stays where it was and the next level is the one the player had reached.
+            Poseraconstant.isReplay = false;
+            Poseraconstant.currentLevel = SavedProgress.ReadLevel();
+            Poseraconstant.currentTempLevel = SavedProgress.ReadRunningCount();
+            Debug.Log("Replayed level " + levelNo.ToString(CultureInfo.InvariantCulture) + " won; back to level "
+                + Poseraconstant.currentLevel.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         Poseraconstant.currentLevel++;
-        Poseraconstant.currentTempLevel++;
+        if (Poseraconstant.currentTempLevel < int.MaxValue)
+        {
+            Poseraconstant.currentTempLevel++;
+        }
         if (Poseraconstant.currentLevel > Poseraconstant.totallevel)
         {
             // The upper bound is exclusive: the last hand-made level is never drawn again.
@@ -122,12 +134,13 @@ public sealed partial class PoseraGamePlay
             {
                 DemoStart.gameObject.SetActive(false);
             }
-            FailedGame();
+            FailedGame(LevelFailCause.LostLook);
         });
         Debug.Log("FAIL");
     }
 
-    public void FailedGame()
+    /// <summary>Shows the level-failed panel at once, naming <paramref name="cause"/>; a second end of the level does nothing.</summary>
+    public void FailedGame(LevelFailCause cause)
     {
         if (once)
         {
@@ -137,9 +150,18 @@ public sealed partial class PoseraGamePlay
         once = true;
         levelPanel?.SetActive(false);
         gameplayNativeAd?.SetActive(false);
+        if (failCauseText is not null)
+        {
+            failCauseText.text = LevelFailCauses.Message(cause);
+        }
+        if (failTipText is not null)
+        {
+            failTipText.text = LevelFailCauses.Tip(cause);
+        }
         levelFailedPanel?.SetActive(true);
         SoundController.instance?.DiveSound();
-        Later.Real(this, 1.5f, () => showIntersitial(Placeholders.LevelFailed, "LevelFailedScreen"));
+        // The ad break belongs to this failed level even if the player leaves the panel first.
+        Later.Detached(1.5f, static () => Vantiro.Instance?.ShowInterestitial(Placeholders.LevelFailed, "LevelFailedScreen", null));
         Vantiro.Instance?.logLevelProgression(FirebaseManager.LevelStatus.LevelFailed, FirebaseManager.LevelType.Classic, levelNo,
             FirebaseManager.LevelFailReason.OutOfHealth);
     }

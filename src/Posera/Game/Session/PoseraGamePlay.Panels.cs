@@ -17,15 +17,11 @@ public sealed partial class PoseraGamePlay
     public void closeUpgradePanel()
     {
         click();
-        LevelStartCameraAnimation();
         upgradeSpeedPanel?.SetActive(false);
-        if (_gamePlayer is not null)
+        // The upgrade offer is the last of the start panels: closing it hands over to the run.
+        if (!_startModals.IsOpen || _startModals.Advance())
         {
-            _gamePlayer.enabled = true;
-        }
-        if (_gameEnemy is not null)
-        {
-            _gameEnemy.enabled = true;
+            StartAfterStartModals();
         }
     }
 
@@ -38,6 +34,38 @@ public sealed partial class PoseraGamePlay
     public void PausebtnPressed()
     {
         click();
+        Pause(requestAd: true);
+    }
+
+    /// <summary>True while the game is stopped under the pause panel.</summary>
+    public bool IsPaused => settingsPanel is not null && settingsPanel.activeSelf && Time.timeScale == 0f;
+
+    // Escape is the phone's back key: it opens the pause panel where the pause button could be
+    // pressed, and closes it again.
+    private void EscapePressed()
+    {
+        if (IsPaused)
+        {
+            ResumeBtnPressed();
+        }
+        else if (CanPause())
+        {
+            PausebtnPressed();
+        }
+    }
+
+    // The pause button can be pressed: the level's bar is up and nothing covers it.
+    private bool CanPause()
+        => levelPanel is not null && levelPanel.activeInHierarchy && !once && !_startModals.IsOpen
+            && (settingsPanel is null || !settingsPanel.activeSelf)
+            && !Active(loadingPanel) && !Active(restartLoadingPanel)
+            && OverlayService.Current is null;
+
+    private static bool Active(GameObject? go) => go is not null && go && go.activeInHierarchy;
+
+    // A pause the player did not ask for (the window lost focus) opens the panel without an ad break.
+    private void Pause(bool requestAd)
+    {
         if (ComparisonNativeAd is not null && ComparisonNativeAd.activeSelf)
         {
             ComparisonNativeAd.SetActive(false);
@@ -45,7 +73,10 @@ public sealed partial class PoseraGamePlay
         }
         Time.timeScale = 0f;
         SettingsButton(true);
-        showIntersitial(Placeholders.Menu, "PauseScreen");
+        if (requestAd)
+        {
+            showIntersitial(Placeholders.Menu, "PauseScreen");
+        }
     }
 
     public void SettingsButton(bool isGamePlay)

@@ -71,6 +71,10 @@ public sealed partial class PoseraGamePlay : Component
     public GameObject? noThanksButtonLvlCmplt;
     public GameObject? Reward2xButtonLvlCmplt;
     public GameObject? levelFailedPanel;
+
+    /// <summary>The fail panel's line naming what went wrong, and the tip under it.</summary>
+    public Text? failCauseText;
+    public Text? failTipText;
     public GameObject? cashBar;
     public GameObject? restartButton;
     public GameObject? settingsPanel;
@@ -94,6 +98,15 @@ public sealed partial class PoseraGamePlay : Component
     public Text? lvltxt;
     public Text? objectiveTxt;
     public Text? gainedtxt;
+
+    /// <summary>The "drag to steer" hint of a first run (a <see cref="SteerHint"/>).</summary>
+    public GameObject? steerHint;
+
+    /// <summary>
+    /// Whether the daily-reward calendar has something to show. The calendar is not built yet:
+    /// until it is, its panel and button stay hidden.
+    /// </summary>
+    public Func<bool>? dailyRewardHasContent;
     public List<GameObject> coinsAnimatedobject = [];
     public ScreenshotPose? screenshotPose;
     public CaptureImage? screenshotImage;
@@ -116,6 +129,12 @@ public sealed partial class PoseraGamePlay : Component
     public string storePagePrefix = "https://play.google.com/store/apps/details?id=";
 
     private bool _qualitySubscribed;
+
+    // The panels in front of the run, one at a time: daily rewards, the reminder offer, then the
+    // speed upgrade, whose PLAY button starts the run.
+    private readonly StartModalQueue _startModals = new();
+    private bool _upgradeOffered;
+    private bool _steerHintWanted;
 
     static PoseraGamePlay() => Statics.Register(static () => instance = null);
 
@@ -208,14 +227,17 @@ public sealed partial class PoseraGamePlay : Component
         demoGirl?.SetTrigger("Idle");
         QualityAdjuster.Instance?.CheckQualityAgain();
         Invoke(letsStart, 0.5f);
-        if (PlayerPrefs.GetInt(SaveKeys.CompleteFirstLevel, 0) != 1)
+        // Without a panel in front of the run the camera intro runs by itself; with one, closing
+        // the last panel hands over to the follow camera (however the panel was closed).
+        Later.Real(this, 1.5f, () =>
         {
-            Later.Real(this, 1.5f, () =>
+            if (_startModals.IsOpen)
             {
-                IntroCamera()?.SetActive(false);
-                Later.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
-            });
-        }
+                return;
+            }
+            IntroCamera()?.SetActive(false);
+            Later.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
+        });
     }
 
     public void gameStart()
@@ -232,22 +254,15 @@ public sealed partial class PoseraGamePlay : Component
             }
             if (lvltxt1 is not null)
             {
-                lvltxt1.text = "LEVEL: " + Poseraconstant.currentTempLevel.ToString(CultureInfo.InvariantCulture);
+                lvltxt1.text = "LEVEL: " + LevelNumbers.Shown(Poseraconstant.currentLevel).ToString(CultureInfo.InvariantCulture);
             }
-            upgradeSpeedPanel?.SetActive(true);
+            // Shown in its turn among the level start's panels; the runners wait for the last one.
+            _upgradeOffered = true;
             if (coinforupgradespeed is not null)
             {
                 coinforupgradespeed.text = price.ToString(CultureInfo.InvariantCulture);
             }
             Debug.Log("Coins for speed ========" + price.ToString(CultureInfo.InvariantCulture));
-            if (_gamePlayer is not null)
-            {
-                _gamePlayer.enabled = false;
-            }
-            if (_gameEnemy is not null)
-            {
-                _gameEnemy.enabled = false;
-            }
         }
         if (PlayerPrefs.GetInt(SaveKeys.FirstPlay, 0) == 0)
         {
@@ -281,11 +296,14 @@ public sealed partial class PoseraGamePlay : Component
 
     protected override void Awake()
     {
+        // A level left mid-run (a hazard's fail, a trip home) must not start this one's runners early.
+        Poseraconstant.isStartGame = false;
         startbtnPressed();
         int session = SessionNumber;
         Debug.Log("day number" + session.ToString(CultureInfo.InvariantCulture));
-        dailyrewardPanel?.SetActive(session != 1);
-        dailyrewardbutton?.SetActive(session != 1);
+        // The panel waits for its turn at the level start; an empty calendar never shows.
+        dailyrewardPanel?.SetActive(false);
+        dailyrewardbutton?.SetActive(session != 1 && DailyRewardsHaveContent());
         if (upgradespeedbar is not null)
         {
             upgradespeedbar.fillAmount = PlayerPrefs.GetFloat(SaveKeys.SpeedUpBar, 0f);
@@ -317,20 +335,49 @@ public sealed partial class PoseraGamePlay : Component
         playerNo = Poseraconstant.currentPlayer;
         if (lvltxt is not null)
         {
-            int shown = Poseraconstant.currentTempLevel > Poseraconstant.totallevel ? Poseraconstant.currentTempLevel : levelNo;
-            lvltxt.text = shown.ToString(CultureInfo.InvariantCulture);
+            lvltxt.text = LevelNumbers.Shown(levelNo).ToString(CultureInfo.InvariantCulture);
         }
+        bool offerReminder = false;
         if (SessionNumber == 2)
         {
             int answer = PlayerPrefs.GetInt(SaveKeys.UserCancelledNotification, 0);
             if (answer == 0)
             {
-                NotificationPanel?.SetActive(true);
+                offerReminder = true;
             }
             else if (answer == 1)
             {
                 NotificationObject?.SetActive(true);
             }
+        }
+        _steerHintWanted = Poseraconstant.currentTempLevel == 1 && !Poseraconstant.isReplay;
+        steerHint?.SetActive(false);
+        OfferStartModals(offerReminder);
+    }
+
+    protected override void Update()
+    {
+        if (_startModals.IsOpen && _startModals.Advance())
+        {
+            StartAfterStartModals();
+        }
+        if (_steerHintWanted && Poseraconstant.isStartGame && !_startModals.IsOpen && _gamePlayer is not null && _gamePlayer.isActiveAndEnabled)
+        {
+            _steerHintWanted = false;
+            steerHint?.SetActive(true);
+        }
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            EscapePressed();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        // A run left unattended would walk her into the next hazard; the pause panel waits instead.
+        if (!hasFocus && Poseraconstant.isStartGame && CanPause())
+        {
+            Pause(requestAd: false);
         }
     }
 
@@ -373,16 +420,25 @@ public sealed partial class PoseraGamePlay : Component
         ApartmentBanner?.SetActive(apartment == 1);
         apartmentOpenCounter = PlayerPrefs.GetInt(SaveKeys.ApartmentOpenCounter, apartmentOpenCounter);
 
-        var template = levelNo >= 0 && levelNo < levels.Count ? levels[levelNo] : null;
-        if (template is not null && template)
+        var template = LevelTemplate(levelNo);
+        if (template is null)
+        {
+            // A level that cannot be built must not leave the player waiting forever: play another.
+            int fallback = Enumerable.Range(1, Math.Max(0, levels.Count - 1)).FirstOrDefault(n => LevelTemplate(n) is not null);
+            Debug.LogError("Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " is not in the level list."
+                + (fallback > 0 ? " Playing level " + fallback.ToString(CultureInfo.InvariantCulture) + " instead." : ""));
+            if (fallback > 0)
+            {
+                levelNo = fallback;
+                Poseraconstant.currentLevel = fallback;
+                template = LevelTemplate(fallback);
+            }
+        }
+        if (template is not null)
         {
             currentLevelObject = Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
             currentLevelObject.SetActive(true);
             finishPoint = currentLevelObject.GetComponent<LevelDataHolder>()?.poseraFinishPoint;
-        }
-        else
-        {
-            Debug.LogError("Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " is not in the level list.");
         }
 
         var quality = QualityAdjuster.CurrentQuality;
@@ -418,6 +474,49 @@ public sealed partial class PoseraGamePlay : Component
             FirebaseManager.LevelFailReason.NotApplicable);
     }
 
+    /// <summary>Puts the level start's panels in line, in their fixed order, and holds the runners while any is up.</summary>
+    private void OfferStartModals(bool offerReminder)
+    {
+        if (SessionNumber != 1)
+        {
+            _startModals.Offer(dailyrewardPanel, DailyRewardsHaveContent());
+        }
+        if (offerReminder)
+        {
+            _startModals.Offer(NotificationPanel);
+        }
+        if (_upgradeOffered)
+        {
+            _startModals.Offer(upgradeSpeedPanel);
+        }
+        if (!_startModals.IsOpen)
+        {
+            return;
+        }
+        SetRunnersEnabled(false);
+        _startModals.Advance();
+    }
+
+    private void StartAfterStartModals()
+    {
+        LevelStartCameraAnimation();
+        SetRunnersEnabled(true);
+    }
+
+    private void SetRunnersEnabled(bool enabled)
+    {
+        if (_gamePlayer is not null)
+        {
+            _gamePlayer.enabled = enabled;
+        }
+        if (_gameEnemy is not null)
+        {
+            _gameEnemy.enabled = enabled;
+        }
+    }
+
+    private bool DailyRewardsHaveContent() => dailyRewardHasContent?.Invoke() ?? false;
+
     private void oncompleted(RectTransform card, RectTransform end)
     {
         SoundController.instance?.CameraMoveSound();
@@ -425,6 +524,9 @@ public sealed partial class PoseraGamePlay : Component
         onCompleteanimation.Invoke();
         Later.Real(this, 1.8f, () => SoundController.instance?.GoodItemSound());
     }
+
+    private GameObject? LevelTemplate(int number)
+        => number >= 0 && number < levels.Count && levels[number] is { } template && template ? template : null;
 
     private GameObject? IntroCamera()
         => finishPoint is not null && finishPoint && finishPoint.NewCameras.Count > 0 ? finishPoint.NewCameras[0] : null;

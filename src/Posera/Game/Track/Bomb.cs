@@ -14,7 +14,7 @@ public sealed class Bomb : Component
         {
             runner.Loose();
             SoundController.instance?.OhNoSound();
-            PoseraGamePlay.instance?.FailedGame();
+            PoseraGamePlay.instance?.FailedGame(LevelFailCause.Bomb);
             gameObject.SetActive(false);
         }
     }

@@ -107,7 +107,7 @@ public sealed class PoseraGameManager : Component
             }
             else
             {
-                gameplay?.FailedGame();
+                gameplay?.FailedGame(LevelFailCause.LostLook);
             }
         });
     }
@@ -163,7 +163,7 @@ public sealed class PoseraGameManager : Component
         }
         if (gaintxt is not null)
         {
-            gaintxt.text = "+" + list[0];
+            gaintxt.text = "+" + ItemNames.Display(list[0]);
         }
         list.RemoveAt(0);
         againadded?.SetActive(true);

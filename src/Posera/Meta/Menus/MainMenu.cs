@@ -187,8 +187,7 @@ public sealed class MainMenu : Component
     }
 
     /// <summary>The level number the menu shows: the running count once it passes the hand-made levels, else the level index.</summary>
-    public static int ShownLevel(int levelIndex, int runningCount)
-        => runningCount > Poseraconstant.totallevel ? runningCount : levelIndex;
+    public static int ShownLevel(int levelIndex, int runningCount) => LevelNumbers.Shown(levelIndex, runningCount);
 
     protected override void OnEnable()
     {

@@ -19,7 +19,7 @@ public sealed class PoseraLoading : Component
     /// <summary>Fill added per frame, not per second: at 2 the bar is full in its first frame.</summary>
     public float speed = 2f;
 
-    /// <summary>Take the level to play from the save store as the panel shows.</summary>
+    /// <summary>Take the level to play and the chosen model from the save store as the panel shows.</summary>
     public bool isAssignpref;
 
     /// <summary>Fill only; load nothing.</summary>
@@ -43,9 +43,11 @@ public sealed class PoseraLoading : Component
     {
         if (isAssignpref)
         {
-            Poseraconstant.currentLevel = PlayerPrefs.GetInt(SaveKeys.UnlockLevel, 1);
+            Poseraconstant.currentLevel = SavedProgress.ReadLevel();
+            Poseraconstant.isReplay = false;
+            Poseraconstant.currentPlayer = SavedProgress.ReadChosenCharacter();
         }
-        Poseraconstant.currentTempLevel = PlayerPrefs.GetInt(SaveKeys.CurrentTempLevel, 1);
+        Poseraconstant.currentTempLevel = SavedProgress.ReadRunningCount();
         fillbarme();
         if (isRoom)
         {

@@ -65,6 +65,9 @@ public sealed class PoseraMainMenu : Component
     public void levelBtnPressed(int levelno)
     {
         click();
+        // A level behind the one the player has reached is a replay: winning it must not move the
+        // saved progress back to the level after it.
+        Poseraconstant.isReplay = Poseraconstant.currentTempLevel > Poseraconstant.totallevel || levelno < Poseraconstant.currentLevel;
         Poseraconstant.currentLevel = levelno;
         Show(LoadingPanel);
     }

@@ -90,7 +90,8 @@ public sealed class PoseracharcterSelection : Component
 
     protected override void OnEnable()
     {
-        currectchar = 1;
+        // The panel opens on the chosen model; opening it on the first would choose her again.
+        currectchar = Poseraconstant.currentPlayer >= 1 && Poseraconstant.currentPlayer < players.Count ? Poseraconstant.currentPlayer : 1;
         Onoffallcharcters(currectchar);
     }
 

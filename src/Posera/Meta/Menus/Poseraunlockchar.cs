@@ -5,7 +5,7 @@ namespace Posera.Meta;
 
 /// <summary>
 /// The owned or locked look of one character's panel. Showing an owned character chooses her as
-/// the runner of the next level.
+/// the runner of the next levels, also after the next launch.
 /// </summary>
 public sealed class Poseraunlockchar : Component
 {
@@ -19,6 +19,7 @@ public sealed class Poseraunlockchar : Component
         if (owned)
         {
             Poseraconstant.currentPlayer = charID;
+            SavedProgress.SaveChosenCharacter(charID);
         }
         unlockpanel?.SetActive(owned);
         lockedpanel?.SetActive(!owned);

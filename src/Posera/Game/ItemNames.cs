@@ -1,0 +1,42 @@
+namespace Posera.Game;
+
+/// <summary>
+/// What a player reads for each outfit slot. The <see cref="itemName"/> members stay the game's
+/// own keys (outfits, gates and cards are matched by them); only these names reach the screen.
+/// </summary>
+public static class ItemNames
+{
+    public static string Display(itemName item) => item switch
+    {
+        itemName.NON => "None",
+        itemName.dress => "Dress",
+        itemName.glasses => "Glasses",
+        itemName.headsing => "Headband",
+        itemName.shoes => "Shoes",
+        itemName.hair => "Hair",
+        itemName.skinbody => "Bangles",
+        itemName.flowers => "Flowers",
+        itemName.necklace => "Necklace",
+        itemName.earMuffs => "Earmuffs",
+        itemName.wings => "Wings",
+        itemName.earrings => "Earrings",
+        itemName.glaves => "Gloves",
+        itemName.sidebalt => "Belt",
+        itemName.lengthveil => "Veil",
+        itemName.hat => "Hat",
+        itemName.handbag => "Handbag",
+        itemName.magicwand => "Magic wand",
+        itemName.jeans => "Jeans",
+        itemName.Scarf => "Scarf",
+        _ => item.ToString(),
+    };
+
+    /// <summary>
+    /// The display name of a slot listed by its member name; other card names ("Dirt",
+    /// "Special") are already what the player reads and pass through.
+    /// </summary>
+    public static string Display(string name)
+        => Enum.TryParse<itemName>(name, ignoreCase: false, out var item) && Enum.IsDefined(item) && !int.TryParse(name, out _)
+            ? Display(item)
+            : name;
+}
