@@ -16,7 +16,9 @@ internal static class Usage
                                 (default: $XDG_DATA_HOME/Posera, or ~/.local/share/Posera)
           --frames N            quit after N frames
           --fixed-dt S          advance the clock by S seconds per frame instead of real time
-                                (0 < S <= 1; for example 0.0166 for 60 frames a second)
+                                (0 < S <= 1; for example 0.0166 for 60 frames a second; a step
+                                over 1/30 s is played as several game steps, so nothing on the
+                                track is skipped)
           --screenshot FILE     save the last frame as a PNG at the window's size (window only)
           --offline             start with no network (F8 in the window switches it back on)
           --log FILE            copy the engine log to FILE
@@ -40,8 +42,8 @@ internal static class Usage
 
         Keys in the window:
           mouse / touch         tap and drag (steer on the runway)
-          arrow keys            steer and walk
-          Escape                back / pause
+          arrow keys            steer
+          Escape                pause a level, and resume it
           F8                    switch the network off or on (a toast says which)
           F9                    open the SDK sample scene from the main menu
           F12                   save a screenshot into the data folder

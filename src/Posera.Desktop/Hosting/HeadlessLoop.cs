@@ -15,8 +15,14 @@ internal static class HeadlessLoop
         int limit = options.Frames ?? int.MaxValue;
         for (int frame = 0; frame < limit && !interrupted() && !engine.QuitRequested; frame++)
         {
-            manual?.Advance(options.FixedDeltaTime ?? engine.Options.FixedStep);
-            engine.Tick();
+            if (manual is not null)
+            {
+                FixedSteps.Tick(engine, manual, options.FixedDeltaTime ?? engine.Options.FixedStep);
+            }
+            else
+            {
+                engine.Tick();
+            }
             if (pacer is not null)
             {
                 pacer.WaitForNextTickAsync().AsTask().GetAwaiter().GetResult();

@@ -126,9 +126,12 @@ internal sealed class WindowHost : IDisposable
             }
             if (manual is not null)
             {
-                manual.Advance(_options.FixedDeltaTime ?? _engine.Options.FixedStep);
+                FixedSteps.Tick(_engine, manual, _options.FixedDeltaTime ?? _engine.Options.FixedStep);
             }
-            _engine.Tick();
+            else
+            {
+                _engine.Tick();
+            }
             bool measured = CountsForBench();
             AttachAudioWhenReady();
             _audio?.Update();
