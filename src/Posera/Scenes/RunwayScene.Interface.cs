@@ -114,15 +114,16 @@ public static partial class RunwayScene
         gameplay.lodingscrn = smallLoading;
     }
 
-    /// <summary>The first run's hint, low on the screen where a thumb would drag: the words over a sliding hand.</summary>
+    /// <summary>The first run's hint, low on the screen where a thumb would drag: a sliding hand over the words.</summary>
     private static void BuildSteerHint(Context ctx, Transform canvas)
     {
         var hint = Ui.Group(canvas, "Steer Hint", active: false);
-        var strip = Ui.Panel(hint.transform, "Strip", Ui.Bottom, new Vector2(0f, 560f), new Vector2(620f, 110f), new Color(0.2f, 0.12f, 0.25f, 0.7f), 55f);
-        Ui.Label(strip.transform, "Text", "DRAG TO STEER", Ui.Center, Vector2.Zero, new Vector2(580f, 90f), 56, Color.white, bold: true);
-        Ui.Icon(hint.transform, "Arrow Left", Icons.ArrowLeft, Ui.Bottom, new Vector2(-330f, 330f), 90f, Ui.Pink);
-        Ui.Icon(hint.transform, "Arrow Right", Icons.ArrowRight, Ui.Bottom, new Vector2(330f, 330f), 90f, Ui.Pink);
-        var hand = Ui.Icon(hint.transform, "Hand", Icons.Hand, Ui.Bottom, new Vector2(0f, 330f), 200f, Color.white);
+        // Under the runner, so she stays in sight while the hand slides.
+        var strip = Ui.Panel(hint.transform, "Strip", Ui.Bottom, new Vector2(0f, 100f), new Vector2(620f, 100f), new Color(0.2f, 0.12f, 0.25f, 0.7f), 50f);
+        Ui.Label(strip.transform, "Text", "DRAG TO STEER", Ui.Center, Vector2.Zero, new Vector2(580f, 84f), 54, Color.white, bold: true);
+        Ui.Icon(hint.transform, "Arrow Left", Icons.ArrowLeft, Ui.Bottom, new Vector2(-340f, 250f), 90f, Ui.Pink);
+        Ui.Icon(hint.transform, "Arrow Right", Icons.ArrowRight, Ui.Bottom, new Vector2(340f, 250f), 90f, Ui.Pink);
+        var hand = Ui.Icon(hint.transform, "Hand", Icons.Hand, Ui.Bottom, new Vector2(0f, 255f), 170f, Color.white);
         var steer = hint.AddComponent<SteerHint>();
         steer.hand = hand.rectTransform;
         steer.runner = ctx.Chosen.Controller;
