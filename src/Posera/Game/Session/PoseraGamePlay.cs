@@ -526,7 +526,7 @@ public sealed partial class PoseraGamePlay : Component
     }
 
     private GameObject? LevelTemplate(int number)
-        => number >= 0 && number < levels.Count && levels[number] is { } template && template ? template : null;
+        => number >= 1 && number < levels.Count && levels[number] is { } template && template ? template : null;
 
     private GameObject? IntroCamera()
         => finishPoint is not null && finishPoint && finishPoint.NewCameras.Count > 0 ? finishPoint.NewCameras[0] : null;
