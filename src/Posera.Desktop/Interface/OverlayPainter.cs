@@ -8,7 +8,7 @@ namespace Posera.Desktop;
 /// <summary>
 /// Draws the overlays the outside services put up (ad cards, dialogs, store sheets, toasts) from
 /// their laid-out pieces: a dimmed backdrop over the whole window, white cards, buttons with press
-/// feedback, the ad's creative, countdown ring and close button.
+/// feedback, the ad's creative, countdown ring, reward ring and close button.
 /// </summary>
 internal sealed class OverlayPainter
 {
@@ -22,6 +22,10 @@ internal sealed class OverlayPainter
     private static readonly Color ButtonFace = new(255, 84, 140, 255);
     private static readonly Color ButtonSecond = new(110, 118, 140, 255);
     private static readonly Color ToastFace = new(28, 30, 40, 225);
+    private static readonly Color RewardPill = new(0, 0, 0, 150);
+    private static readonly Color RewardTrack = new(255, 255, 255, 60);
+    private static readonly Color RewardFill = new(255, 200, 60, 255);
+    private static readonly Color RewardDone = new(70, 200, 110, 255);
 
     private readonly TextPainter _text;
 
@@ -45,11 +49,13 @@ internal sealed class OverlayPainter
         }
         bool isAd = overlay is AdOverlay;
         int buttonCount = 0;
+        bool marked = false;
         foreach (var e in elements)
         {
             buttonCount += e.kind == OverlayElementKind.Button ? 1 : 0;
+            marked |= e.kind == OverlayElementKind.Button && e.primary;
         }
-        // The answer a person is most likely to want stands out: last in a row, first in a column.
+        // The answer the overlay recommends stands out; without one, the last in a row or the first in a column.
         int primary = overlay is DialogOverlay ? buttonCount - 1 : 0;
         int buttonIndex = 0;
         for (int i = 0; i < elements.Length; i++)
@@ -80,7 +86,8 @@ internal sealed class OverlayPainter
                     break;
                 case OverlayElementKind.Button:
                 {
-                    var face = buttonIndex == primary ? ButtonFace : ButtonSecond;
+                    bool stands = marked ? e.primary : buttonIndex == primary;
+                    var face = stands ? ButtonFace : ButtonSecond;
                     buttonIndex++;
                     DrawButton(r, e.text ?? "", face, pressed, px);
                     break;
@@ -97,6 +104,9 @@ internal sealed class OverlayPainter
                 }
                 case OverlayElementKind.ClickArea:
                     DrawCreative(r, pressed, px);
+                    break;
+                case OverlayElementKind.RewardProgress:
+                    DrawRewardProgress(r, e.text ?? "", e.progress, px);
                     break;
                 case OverlayElementKind.Toast:
                 {
@@ -130,6 +140,32 @@ internal sealed class OverlayPainter
         Raylib.DrawCircleV(c, radius, new Color(0, 0, 0, 150));
         Raylib.DrawRing(c, radius * 0.82f, radius, 0f, 360f, 36, Light);
         _text.Draw(text, r, Light, 56f * px, bold: true, TextAnchor.MiddleCenter);
+    }
+
+    /// <summary>A pill with a ring that fills clockwise from the top, then turns green with a tick once the reward is earned.</summary>
+    private void DrawRewardProgress(Rectangle r, string text, float progress, float px)
+    {
+        FillShapes.Rect(r, r.Height * 0.5f, RewardPill);
+        float radius = r.Height * 0.36f;
+        var c = new Vector2(r.X + r.Height * 0.5f, r.Y + r.Height * 0.5f);
+        bool done = progress >= 1f;
+        Raylib.DrawRing(c, radius * 0.74f, radius, 0f, 360f, 48, RewardTrack);
+        if (progress > 0f)
+        {
+            // Raylib's angles run clockwise from the right; the ring starts at the top.
+            Raylib.DrawRing(c, radius * 0.74f, radius, -90f, -90f + 360f * Math.Clamp(progress, 0f, 1f), 48, done ? RewardDone : RewardFill);
+        }
+        if (done)
+        {
+            float s = radius * 1.1f;
+            IconPainter.Draw(Icons.Tick, new Rectangle(c.X - s * 0.5f, c.Y - s * 0.5f, s, s), Card);
+        }
+        else
+        {
+            IconPainter.Draw(Icons.Ad, new Rectangle(c.X - radius * 0.55f, c.Y - radius * 0.55f, radius * 1.1f, radius * 1.1f), Card);
+        }
+        var label = new Rectangle(r.X + r.Height * 1.0f, r.Y, r.Width - r.Height * 1.3f, r.Height);
+        _text.Draw(text, label, done ? RewardDone : Light, 56f * px, bold: true, TextAnchor.MiddleLeft, 1f, 28f * px);
     }
 
     private void DrawCreative(Rectangle r, bool pressed, float px)

@@ -75,7 +75,8 @@ public abstract class Overlay
         for (int i = 0; i < n; i++)
         {
             var b = buttons[i];
-            into.Add(new OverlayElement(OverlayElementKind.Button, new Rect(area.x + i * (w + gap), area.y, w, area.height), b.label, b.onClick, b.closesOverlay));
+            into.Add(new OverlayElement(OverlayElementKind.Button, new Rect(area.x + i * (w + gap), area.y, w, area.height), b.label, b.onClick, b.closesOverlay,
+                primary: b.primary));
         }
     }
 
@@ -87,7 +88,8 @@ public abstract class Overlay
         {
             var b = buttons[i];
             top -= height;
-            into.Add(new OverlayElement(OverlayElementKind.Button, new Rect(area.x, top, area.width, height), b.label, b.onClick, b.closesOverlay));
+            into.Add(new OverlayElement(OverlayElementKind.Button, new Rect(area.x, top, area.width, height), b.label, b.onClick, b.closesOverlay,
+                primary: b.primary));
             top -= gap;
         }
     }

@@ -20,4 +20,6 @@ public enum OverlayElementKind
     ClickArea,
     /// <summary>A short message that goes away by itself.</summary>
     Toast,
+    /// <summary>A ring that fills with the element's progress, with its text beside it (a rewarded video's way to its reward).</summary>
+    RewardProgress,
 }

@@ -9,7 +9,8 @@ namespace Posera.Ads;
 /// What every ad manager reports the same way: the networks' records turned into the analytics
 /// vocabulary, the direct network's paid value and ad-source shortening, the mediation network's
 /// "ad_impression", and the hooks into attribution and the buffered ad events. Attribution and the
-/// buffer are not wired in yet: the hooks do nothing and the attribution-ready check is false.
+/// buffer are not wired in yet: the hooks do nothing, the attribution-ready check is false, and
+/// what would wait in the buffer is reported at once (<see cref="ReportNow"/>).
 /// </summary>
 internal static class AdReporting
 {
@@ -18,9 +19,21 @@ internal static class AdReporting
     /// <summary>Attribution (and, when used, the secondary service) is ready for ad events.</summary>
     public static bool AttributionReady => false;
 
-    public static MediationAdInfo Info(MediationAdDetails ad) => new(ad.AdUnitIdentifier, ad.NetworkName, ad.Revenue);
+    /// <summary>
+    /// Whether the buffer of held-back ad events exists. Until it does, an event that would be
+    /// buffered is reported at once instead, so no impression is lost on the way.
+    /// </summary>
+    public static bool BufferAvailable => false;
 
-    public static AdPaidValue Paid(DirectAdValue value) => new(value.Value, value.CurrencyCode);
+    /// <summary>Report now, or hold back for later: now when attribution is ready or there is nothing to hold it in.</summary>
+    public static bool ReportNow => AttributionReady || !BufferAvailable;
+
+    public static MediationAdInfo Info(MediationAdDetails ad)
+        => new(ad.AdUnitIdentifier, ad.NetworkName, ad.Revenue, MediationTestAdUnits.IsTestUnit(ad.AdUnitIdentifier));
+
+    /// <summary>A direct-network paid value; <paramref name="adUnitId"/> tells whether a test unit paid it.</summary>
+    public static AdPaidValue Paid(DirectAdValue value, string? adUnitId)
+        => new(value.Value, value.CurrencyCode, DirectTestAdUnits.IsTestUnit(adUnitId));
 
     /// <summary>Micro-units to currency units, in single precision like the lifetime value sums them.</summary>
     public static float DirectValue(DirectAdValue value) => value.Value / 1000000f;
@@ -50,15 +63,20 @@ internal static class AdReporting
             {
                 return;
             }
-            FirebaseManager.AnalyticsService.LogEvent("ad_impression",
-            [
+            var parameters = new List<EventParameter>
+            {
                 EventParameter.Text("ad_platform", "AppLovin"),
                 EventParameter.Text("ad_source", ad.NetworkName),
                 EventParameter.Text("ad_unit_name", ad.AdUnitIdentifier),
                 EventParameter.Text("ad_format", ad.AdFormat),
                 EventParameter.Double("value", ad.Revenue),
                 EventParameter.Text("currency", "USD"),
-            ]);
+            };
+            if (MediationTestAdUnits.IsTestUnit(ad.AdUnitIdentifier))
+            {
+                parameters.Add(EventParameter.Integer(FirebaseManager.TestAdParameter, 1));
+            }
+            FirebaseManager.AnalyticsService.LogEvent("ad_impression", parameters);
         }
         catch (Exception e)
         {

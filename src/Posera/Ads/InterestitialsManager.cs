@@ -64,7 +64,7 @@ public sealed class InterestitialsManager : Component
     /// <summary>Asks every network in use that has no interstitial for one.</summary>
     public void loadInterestitials()
     {
-        if (LowMemory())
+        if (LowMemory() || AdConsent.Refuses(AdFormats.Interestitial))
         {
             return;
         }
@@ -102,7 +102,7 @@ public sealed class InterestitialsManager : Component
     public bool ShowInterestitial(Action? InterestitialAdClosedEvent)
     {
         var sdk = Sdk;
-        if (sdk is null)
+        if (sdk is null || AdConsent.Refuses(AdFormats.Interestitial) || sdk.RefusesOverFullScreenAd(AdFormats.Interestitial))
         {
             return false;
         }
@@ -140,7 +140,7 @@ public sealed class InterestitialsManager : Component
                 medationPlatform = "Admob";
                 sdk.pauseOpenAdsTemporarily();
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.Interestitial, sdk.Placeholder_Inter, sdk.Inter_subPlaceholder, "Admob");
-                ShowAdmob();
+                ShowAdmob(sdk);
                 return true;
             }
             failure = AdStatus.AdFailedToShowIsNull;
@@ -153,6 +153,7 @@ public sealed class InterestitialsManager : Component
                 medationPlatform = "AppLovinMax";
                 sdk.pauseOpenAdsTemporarily();
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.Interestitial, sdk.Placeholder_Inter, sdk.Inter_subPlaceholder, "Max");
+                sdk.FullScreenAdStarted(AdFormats.Interestitial);
                 max.ShowInterstitial(sdk.ApplovoinInterestitialUnitID);
                 return true;
             }
@@ -167,7 +168,7 @@ public sealed class InterestitialsManager : Component
             if (AdmobReady())
             {
                 sdk.pauseOpenAdsTemporarily();
-                ShowAdmob();
+                ShowAdmob(sdk);
                 return true;
             }
             failure = AdStatus.AdFailedToShow;
@@ -182,9 +183,9 @@ public sealed class InterestitialsManager : Component
     public bool isInterestitialReadyToShow(Placeholders placeholer, bool LoadNewInter)
     {
         interTemp = PlaceholderReader.Instance.getPlceHolderObj(placeholer);
-        if (interTemp is null)
+        if (interTemp is null || AdConsent.Refuses(AdFormats.Interestitial))
         {
-            // No document in force: no format is on.
+            // No document in force, or no consent for ads: nothing can be shown.
             return false;
         }
         bool ready = interTemp.Inter.Network == 2
@@ -213,6 +214,7 @@ public sealed class InterestitialsManager : Component
 
     public void MaxOnInterstitialAdFailedToDisplayEvent(string adUnitId, MediationError errorInfo, MediationAdDetails adInfo)
     {
+        Sdk?.FullScreenAdEnded(AdFormats.Interestitial);
         Sdk?.enableOpenAdsWhichWereTemporarilyPaused();
         MaxAdAvailable = false;
         _retry.Schedule(this, loadInterestitials);
@@ -240,6 +242,7 @@ public sealed class InterestitialsManager : Component
         {
             sdk.lastAdShownTime = Vantiro.UtcNow;
             sdk.AdShowingAtTheMoment = false;
+            sdk.FullScreenAdEnded(AdFormats.Interestitial);
         }
         interAdClosed = true;
         Sdk?.enableOpenAdsWhichWereTemporarilyPaused();
@@ -333,9 +336,10 @@ public sealed class InterestitialsManager : Component
 
     private bool AdmobReady() => AdmobInterestitialAd is { } ad && ad.CanShowAd();
 
-    private void ShowAdmob()
+    private void ShowAdmob(Vantiro sdk)
     {
         _admobShowing = true;
+        sdk.FullScreenAdStarted(AdFormats.Interestitial);
         AdmobInterestitialAd!.Show();
     }
 
@@ -381,6 +385,7 @@ public sealed class InterestitialsManager : Component
             if (Sdk is { } after)
             {
                 after.AdShowingAtTheMoment = false;
+                after.FullScreenAdEnded(AdFormats.Interestitial);
             }
             interAdClosed = true;
             Sdk?.enableOpenAdsWhichWereTemporarilyPaused();
@@ -396,6 +401,7 @@ public sealed class InterestitialsManager : Component
         {
             log("AdmobInterHandleAdFailedToShowAd event received with error: " + failure.GetMessage());
             _admobShowing = false;
+            Sdk?.FullScreenAdEnded(AdFormats.Interestitial);
             Sdk?.enableOpenAdsWhichWereTemporarilyPaused();
         };
         ad.OnAdPaid += value =>
@@ -407,7 +413,7 @@ public sealed class InterestitialsManager : Component
                 sdk.lastAdShownTime = Vantiro.UtcNow;
                 sdk.AdShowingAtTheMoment = true;
             }
-            var data = AdReporting.Paid(value);
+            var data = AdReporting.Paid(value, ad.AdUnitId);
             LogAdmob(AdStatus.AdPaid, data);
             AdReporting.TrackAdmobRevenue(data, AdFormats.Interestitial);
         };

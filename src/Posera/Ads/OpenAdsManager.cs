@@ -25,6 +25,12 @@ public sealed class OpenAdsManager : Component
 
     public const string PreloadLine = "OpenAd Pre Loading is Enabled, Loading OpenAd";
 
+    /// <summary>Tag of the splash release when a launch ad was wanted but consent allows no ads.</summary>
+    public const string NoConsentTag = "ConsentDeniesAds";
+
+    /// <summary>The line an offline start writes instead of starting the networks.</summary>
+    public const string NetworksWaitLine = "Ad networks are not started offline; they start when the connection is back.";
+
     private static OpenAdsManager? _Instance;
 
     public bool AdmobSDKInitted;
@@ -56,6 +62,9 @@ public sealed class OpenAdsManager : Component
     public int OpenAdFailedCounter;
     public bool AdLoadCallSentForMax;
     public bool AdLoadCallSentForAdmob;
+
+    /// <summary>The session started offline and the networks have not been started yet.</summary>
+    public bool networksWaitForConnection;
 
     private MediationHandOver? _maxHandlers;
     private Action<MediationSdkConfiguration>? _maxInitialized;
@@ -126,6 +135,26 @@ public sealed class OpenAdsManager : Component
         max.InitializeSdk();
     }
 
+    /// <summary>
+    /// The networks that an offline start left alone, started now that the connection is back;
+    /// their first interstitial and rewarded loads follow. Does nothing when they already started.
+    /// </summary>
+    public void StartSkippedNetworks()
+    {
+        if (!networksWaitForConnection)
+        {
+            return;
+        }
+        if (Vantiro.Instance?.checkForInternetOnly() != true)
+        {
+            log(NetworksWaitLine);
+            return;
+        }
+        networksWaitForConnection = false;
+        log("Connection is back: starting the ad networks.");
+        InitMaxSDK();
+    }
+
     /// <summary>Starts the direct network once.</summary>
     public void InitAdmobSDK()
     {
@@ -137,6 +166,7 @@ public sealed class OpenAdsManager : Component
         }
         _admobInitRequested = true;
         var direct = DirectAdNetwork.Current;
+        direct.SetHasUserConsent(HasUserConsent());
         direct.RaiseAdEventsOnMainThread = true;
         direct.Initialize(_ => OnAdmobInitialized());
     }
@@ -195,6 +225,16 @@ public sealed class OpenAdsManager : Component
             }
             return;
         }
+        if (AdConsent.Refuses(AdFormats.OpenAd))
+        {
+            Backdrop(false);
+            if (isStartUpOpenAd)
+            {
+                StopLaunchWait();
+                ReleaseSplash(NoConsentTag);
+            }
+            return;
+        }
         var sdk = Vantiro.Instance;
         if (OpenAdNetwork() == 1)
         {
@@ -221,6 +261,17 @@ public sealed class OpenAdsManager : Component
         {
             return;
         }
+        if (AdConsent.Refuses(AdFormats.OpenAd))
+        {
+            Backdrop(false);
+            ReleaseSplashIfInSplash(NoConsentTag);
+            return;
+        }
+        if (sdk.RefusesOverFullScreenAd(AdFormats.OpenAd))
+        {
+            Backdrop(false);
+            return;
+        }
         if (OpenAdNetwork() == 1)
         {
             var max = MediationAdNetwork.Current;
@@ -244,6 +295,7 @@ public sealed class OpenAdsManager : Component
             LogMax(AdStatus.AdRequest, null);
             BannersOutOfTheWay(sdk);
             medationPlatform = "AppLovinMax";
+            sdk.FullScreenAdStarted(AdFormats.OpenAd);
             max.ShowAppOpenAd(sdk.ApplovinOpenAdID);
             Backdrop(true);
             ReportShowRequest(sdk, "Max");
@@ -263,6 +315,7 @@ public sealed class OpenAdsManager : Component
         Backdrop(true);
         BannersOutOfTheWay(sdk);
         medationPlatform = "Admob";
+        sdk.FullScreenAdStarted(AdFormats.OpenAd);
         ad.Show();
         ReportShowRequest(sdk, "Admob");
     }
@@ -276,7 +329,8 @@ public sealed class OpenAdsManager : Component
         }
         bool resume = false;
         bool state = false;
-        bool noAdOnScreen = !sdk.AdShowingAtTheMoment;
+        // A full-screen ad counts as on screen from its show call, before its paid event says so.
+        bool noAdOnScreen = !sdk.AdShowingAtTheMoment && !sdk.isFullScreenAdOnScreen;
         if (focus)
         {
             resume = sdk.getShowMultipleOpenAds();
@@ -340,8 +394,8 @@ public sealed class OpenAdsManager : Component
         {
             adValueForAdDurationEvent = AdReporting.Text(AdReporting.DirectValue(value));
             adSourceForAdDUrationEvent = AdReporting.ShortAdSource(AdmobmediationAdapterClassName);
-            var data = AdReporting.Paid(value);
-            if (AdReporting.AttributionReady)
+            var data = AdReporting.Paid(value, ad.AdUnitId);
+            if (AdReporting.ReportNow)
             {
                 AdReporting.TrackAdmobRevenue(data, AdFormats.OpenAd);
                 LogAdmob(AdStatus.AdPaid, data);
@@ -373,6 +427,7 @@ public sealed class OpenAdsManager : Component
             if (Vantiro.Instance is { } sdk)
             {
                 sdk.lastAdShownTime = Vantiro.UtcNow;
+                sdk.FullScreenAdEnded(AdFormats.OpenAd);
             }
             RestoreBanners();
             if (InSplash() && Vantiro.Instance is { } splashSdk)
@@ -399,6 +454,7 @@ public sealed class OpenAdsManager : Component
             Backdrop(false);
             ReleaseSplashIfInSplash("OnAdFullScreenContentFailed");
             isShowingOpenAd = false;
+            Vantiro.Instance?.FullScreenAdEnded(AdFormats.OpenAd);
             PreloadAfterFailure();
         };
     }
@@ -456,6 +512,7 @@ public sealed class OpenAdsManager : Component
     {
         log("Failed to present the ad (reason: {0}) " + error.Message);
         isShowingOpenAd = false;
+        Vantiro.Instance?.FullScreenAdEnded(AdFormats.OpenAd);
         RestoreBanners();
         ReleaseSplashIfInSplash("HandleAdFailedToPresentFullScreenContent");
         Backdrop(false);
@@ -469,6 +526,7 @@ public sealed class OpenAdsManager : Component
         isShowingOpenAd = false;
         if (Vantiro.Instance is { } sdk)
         {
+            sdk.FullScreenAdEnded(AdFormats.OpenAd);
             if (InSplash())
             {
                 ReleaseSplash("HandleAdDidDismissFullScreenContent");
@@ -491,7 +549,7 @@ public sealed class OpenAdsManager : Component
         adSourceForAdDUrationEvent = adInfo.NetworkName;
         AdReporting.MediationRevenue(adInfo);
         var info = AdReporting.Info(adInfo);
-        if (AdReporting.AttributionReady)
+        if (AdReporting.ReportNow)
         {
             AdReporting.TrackMaxRevenue(info, AdFormats.OpenAd);
             LogMax(AdStatus.AdPaid, info);
@@ -528,9 +586,15 @@ public sealed class OpenAdsManager : Component
             {
                 log("Fail Safe for OpenAds No Internet.");
                 ReleaseSplash("FailSafeOpenAds");
+                // Nothing can load without a connection; the SDK starts the networks once it is back.
+                networksWaitForConnection = true;
+                log(NetworksWaitLine);
             }
-            InitMaxSDK();
-            if (!LaunchRule())
+            else
+            {
+                InitMaxSDK();
+            }
+            if (!WantsLaunchAd())
             {
                 shouldSetMainMenu = true;
             }
@@ -545,7 +609,7 @@ public sealed class OpenAdsManager : Component
             shouldSetMainMenu = false;
             Vantiro.Instance?.setMainmenuScene(menuCallingPlace);
             mainMenuSet = true;
-            if (LaunchRule())
+            if (WantsLaunchAd())
             {
                 loadIntersAndRVs();
             }
@@ -611,6 +675,9 @@ public sealed class OpenAdsManager : Component
 
     private static bool LaunchRule() => FirebaseManager.Instance.shouldShowOpenAdsOnStartUpBasedOnSessionNumber();
 
+    /// <summary>The launch rule, unless consent allows no ads, in which case the splash need not wait for one.</summary>
+    private static bool WantsLaunchAd() => LaunchRule() && !AdConsent.Refuses(AdFormats.OpenAd);
+
     private static bool LowMemory() => FirebaseManager.Instance.isQualityPoor();
 
     private static Placeholder? OpenAdPlacement()
@@ -661,7 +728,7 @@ public sealed class OpenAdsManager : Component
 
     private static void ReportShowRequest(Vantiro sdk, string platform)
     {
-        if (AdReporting.AttributionReady)
+        if (AdReporting.ReportNow)
         {
             FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAds", platform);
         }
@@ -737,7 +804,9 @@ public sealed class OpenAdsManager : Component
     /// <summary>Once the app-open network is up: load the launch ad, or let the splash go shortly.</summary>
     private void LaunchAdOrRelease()
     {
-        if (LaunchRule())
+        // A network that comes up after the splash has gone (started late, once the connection
+        // came back) brings no launch ad: that ad belongs to the splash.
+        if (!mainMenuSet && WantsLaunchAd())
         {
             LoadOpenAds(true);
             return;

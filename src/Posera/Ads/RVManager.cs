@@ -16,7 +16,8 @@ namespace Posera.Ads;
 /// </summary>
 public sealed class RVManager : Component
 {
-    public const string AlreadyShowingMessage = "Rewarded Video Ad is already showing. Request refused.";
+    /// <summary>The line a rewarded request writes while any full-screen ad is on screen.</summary>
+    public static readonly string AlreadyShowingMessage = Vantiro.FullScreenBusyMessage(AdFormats.RewardedVideo);
 
     private static RVManager? _Instance;
 
@@ -65,7 +66,7 @@ public sealed class RVManager : Component
 
     public void loadRewardedVideoAds()
     {
-        if (LowMemory())
+        if (LowMemory() || AdConsent.Refuses(AdFormats.RewardedVideo))
         {
             return;
         }
@@ -116,9 +117,15 @@ public sealed class RVManager : Component
             log("RV are Disabled from Json for Placeholder: " + sdk.Placeholder_RV);
             return false;
         }
-        if (isShowingRewardedAd)
+        if (AdConsent.Refuses(AdFormats.RewardedVideo))
         {
-            // Until the ad on screen has closed, its close would pay whichever callback is stored.
+            Invoke(rewardedFailedCallback, "failure");
+            return false;
+        }
+        // Until the ad on screen has closed, its close would pay whichever callback is stored; and
+        // no full-screen ad goes over another.
+        if (isShowingRewardedAd || sdk.isFullScreenAdOnScreen)
+        {
             log(AlreadyShowingMessage);
             Invoke(rewardedFailedCallback, "failure");
             return false;
@@ -129,7 +136,7 @@ public sealed class RVManager : Component
             if (AdmobReady())
             {
                 sdk.pauseOpenAdsTemporarily();
-                StartShow(rewardedAdCompleted);
+                StartShow(sdk, rewardedAdCompleted);
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.RewardedVideo, sdk.Placeholder_RV, sdk.RV_subPlaceholder, "Admob");
                 medationPlatform = "Admob";
                 ShowAdmob();
@@ -146,7 +153,7 @@ public sealed class RVManager : Component
                 sdk.pauseOpenAdsTemporarily();
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.RewardedVideo, sdk.Placeholder_RV, sdk.RV_subPlaceholder, "Max");
                 medationPlatform = "AppLovinMax";
-                StartShow(rewardedAdCompleted);
+                StartShow(sdk, rewardedAdCompleted);
                 max.ShowRewardedAd(sdk.ApplovoinRewardedVideoUnitID);
                 return true;
             }
@@ -162,7 +169,7 @@ public sealed class RVManager : Component
             if (AdmobReady())
             {
                 sdk.pauseOpenAdsTemporarily();
-                StartShow(rewardedAdCompleted);
+                StartShow(sdk, rewardedAdCompleted);
                 ShowAdmob();
                 return true;
             }
@@ -187,6 +194,10 @@ public sealed class RVManager : Component
         if (!placement.RV.Enabled)
         {
             log("RV are Disabled from Json for Placeholder: " + placeholer);
+            return false;
+        }
+        if (AdConsent.Refuses(AdFormats.RewardedVideo))
+        {
             return false;
         }
         if (placement.RV.Network == 2)
@@ -236,6 +247,7 @@ public sealed class RVManager : Component
         if (Sdk is { } after)
         {
             after.AdShowingAtTheMoment = false;
+            after.FullScreenAdEnded(AdFormats.RewardedVideo);
         }
         isShowingRewardedAd = false;
         rewardedVideoAdisCompleted = true;
@@ -246,6 +258,7 @@ public sealed class RVManager : Component
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationError errorInfo, MediationAdDetails adInfo)
     {
         isShowingRewardedAd = false;
+        Sdk?.FullScreenAdEnded(AdFormats.RewardedVideo);
         Sdk?.enableOpenAdsWhichWereTemporarilyPaused();
         log("OnRewardedAdFailedToDisplayEvent");
     }
@@ -367,11 +380,12 @@ public sealed class RVManager : Component
     private bool NeedsAdmobLoad() => !isAdmobRVAvailable || rewardedVideoAd is { } ad && !ad.CanShowAd() && !isShowingRewardedAd;
 
     /// <summary>A show begins: its callback is stored and it has not earned anything yet.</summary>
-    private void StartShow(Action? rewardedAdCompleted)
+    private void StartShow(Vantiro sdk, Action? rewardedAdCompleted)
     {
         rewardedVideoAdCallbackAction = rewardedAdCompleted;
         rewardedVideoAdisCompleted = false;
         isShowingRewardedAd = true;
+        sdk.FullScreenAdStarted(AdFormats.RewardedVideo);
         _shows++;
     }
 
@@ -417,6 +431,7 @@ public sealed class RVManager : Component
             if (Sdk is { } after)
             {
                 after.AdShowingAtTheMoment = false;
+                after.FullScreenAdEnded(AdFormats.RewardedVideo);
             }
             isShowingRewardedAd = false;
             rewardedVideoAdClosed = true;
@@ -434,6 +449,7 @@ public sealed class RVManager : Component
             log("HandleRewardedAdFailedToShow event received with message: " + failure.GetMessage());
             isAdmobRVAvailable = false;
             isShowingRewardedAd = false;
+            Sdk?.FullScreenAdEnded(AdFormats.RewardedVideo);
             // Nothing is on screen after a failed show, so app-open ads need not stay paused.
             Sdk?.enableOpenAdsWhichWereTemporarilyPaused();
         };
@@ -448,7 +464,7 @@ public sealed class RVManager : Component
                 sdk.lastAdShownTime = Vantiro.UtcNow;
                 sdk.AdShowingAtTheMoment = true;
             }
-            var data = AdReporting.Paid(value);
+            var data = AdReporting.Paid(value, ad.AdUnitId);
             LogAdmob(AdStatus.AdPaid, data);
             AdReporting.TrackAdmobRevenue(data, AdFormats.RewardedVideo);
         };

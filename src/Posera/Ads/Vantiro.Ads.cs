@@ -288,10 +288,20 @@ public sealed partial class Vantiro
     public void pauseOpenAdsTemporarily()
     {
         pauseOpenAds = true;
+        // A release still counting down from an earlier ad would otherwise lift this pause under
+        // the ad that asked for it; the new ad's own close starts the 15 s again.
+        if (_openAdPauseRelease is not null)
+        {
+            StopCoroutine(_openAdPauseRelease);
+            _openAdPauseRelease = null;
+        }
         log("Temporary OpenAds Paused Enabled");
     }
 
-    /// <summary>Lets app-open ads back 15 s of game time from now; a later call starts the wait again.</summary>
+    /// <summary>
+    /// Lets app-open ads back 15 s of game time from now; a later call starts the wait again. While
+    /// a full-screen ad is still on screen when the wait ends, the pause holds until that ad closes.
+    /// </summary>
     public void enableOpenAdsWhichWereTemporarilyPaused()
     {
         log("Call sent to Enable Temporary OpenAds Paused");
@@ -333,6 +343,13 @@ public sealed partial class Vantiro
     private IEnumerator ReleaseOpenAdPause()
     {
         yield return new WaitForSeconds(OpenAdPauseReleaseSeconds);
+        if (isFullScreenAdOnScreen)
+        {
+            // A return from the ad's page releases early; the ad's close releases again.
+            _openAdPauseRelease = null;
+            log("Temporary OpenAds Pause holds: a full-screen ad is still on screen.");
+            yield break;
+        }
         pauseOpenAds = false;
         _openAdPauseRelease = null;
         log("Temporary OpenAds Paused Disabled");

@@ -5,15 +5,23 @@ using Posera.Platform;
 namespace Posera.Ads;
 
 // Start-up: the start step, the session count, consent with its fail-safe, the hand-over to the
-// app-open logic with its backup timer, and the held-back main-menu load.
+// app-open logic with its backup timer, the held-back main-menu load, and, for a session that
+// started offline, the steps it skipped, run once the connection is back.
 public sealed partial class Vantiro
 {
     public const float ConsentFailSafeSeconds = 5f;
     public const float OpenAdBackupSeconds = 5f;
     public const string SessionNumberKey = "SDKsessionNumber";
+    public const string NoAdConsentMessage = "Consent does not allow ad requests: analytics start, no ad will be loaded or shown.";
 
     private Coroutine? _consentFailSafe;
     private Coroutine? _openAdBackup;
+
+    // An offline start skipped consent; the catch-up asks once the connection is back.
+    private bool _consentSkipped;
+
+    // The catch-up runs: its analytics start-up ends in StartOpenAdLogic, which then starts the networks.
+    private bool _catchingUp;
 
     // Consent answers, handed over from the consent service's thread.
     private volatile bool _consentInfoUpdated;
@@ -40,9 +48,14 @@ public sealed partial class Vantiro
         log("ByeBrew Initiated...");
     }
 
-    /// <summary>Lets the app-open logic start, once per process; later calls only log.</summary>
+    /// <summary>Lets the app-open logic start, once per process; later calls only log, or end a catch-up.</summary>
     public void StartOpenAdLogic(string msg)
     {
+        if (_catchingUp)
+        {
+            FinishCatchUp(msg);
+            return;
+        }
         try
         {
             var analytics = FirebaseManager.Instance;
@@ -141,9 +154,10 @@ public sealed partial class Vantiro
         SceneManager.sceneLoaded += OnSceneLoaded;
 
         // The start values win over the local document until remote configuration copies again.
+        // The interstitial interval is not among them: the document's interval holds from the
+        // start of every session, also one that never reaches remote configuration.
         DoubleBannerAds = false;
         EnableQualityControl = true;
-        adTimerInter = 0;
         enableFirebaseLogs = true;
         maxWaitToShowOpenAd = 10f;
         UserReviewLevelNo = 3;
@@ -179,8 +193,57 @@ public sealed partial class Vantiro
         }
         else
         {
+            _consentSkipped = true;
             StartFirebaseInitialization = true;
         }
+    }
+
+    /// <summary>
+    /// Whether start-up left a step undone for want of a connection: consent, remote
+    /// configuration or the ad networks.
+    /// </summary>
+    public bool hasStepsSkippedOffline
+        => _consentSkipped || FirebaseManager.Instance.SkippedOffline || OpenAdsManager.Instance?.networksWaitForConnection == true;
+
+    /// <summary>
+    /// Once the connection is back after an offline start, runs what start-up skipped, once:
+    /// consent, then remote configuration, then the ad networks. It waits until the offline
+    /// start-up has let the main menu in, so the two never overlap.
+    /// </summary>
+    private void CatchUpWhenOnline()
+    {
+        if (_catchingUp || !hasStepsSkippedOffline || FirebaseManager.Instance.canCallStartUpScene
+            || OpenAdsManager.Instance is not { mainMenuSet: true } || !checkForInternetOnly())
+        {
+            return;
+        }
+        _catchingUp = true;
+        log("Connection is back: running the start-up steps skipped offline.");
+        if (_consentSkipped)
+        {
+            _consentSkipped = false;
+            StartConsent();
+        }
+        else if (FirebaseManager.Instance.SkippedOffline)
+        {
+            StartFirebaseInitialization = true;
+        }
+        else
+        {
+            FinishCatchUp("Networks only");
+        }
+    }
+
+    private void FinishCatchUp(string msg)
+    {
+        _catchingUp = false;
+        if (_openAdBackup is not null)
+        {
+            StopCoroutine(_openAdBackup);
+            _openAdBackup = null;
+        }
+        log("Start-up steps skipped offline are done: " + msg);
+        OpenAdsManager.Instance?.StartSkippedNetworks();
     }
 
     private void StartConsent()
@@ -277,8 +340,9 @@ public sealed partial class Vantiro
             return;
         }
         // Consent answered but ads may not be requested: start-up still goes on, as after a
-        // consent error, so the game never stays on the splash. The ad networks see the answer.
-        log("Consent does not allow ad requests; starting analytics anyway.");
+        // consent error, so the game never stays on the splash. Analytics run; no ad is loaded or
+        // shown while the consent service says no, and the networks are told the answer.
+        log(NoAdConsentMessage);
         StartFirebaseInitialization = true;
     }
 
@@ -286,7 +350,20 @@ public sealed partial class Vantiro
     {
         try
         {
-            FirebaseManager.Instance.InitializeFirebase();
+            var analytics = FirebaseManager.Instance;
+            if (_catchingUp)
+            {
+                if (analytics.InitializationStarted && !analytics.SkippedOffline)
+                {
+                    // Analytics already started online; only the networks are left.
+                    FinishCatchUp("Analytics already started");
+                    return;
+                }
+                // The launch's backup timer has run its course; the catch-up gets its own, so the
+                // networks start even when remote configuration never answers.
+                startFirebaseBackupCoroutine();
+            }
+            analytics.InitializeFirebase();
         }
         catch (Exception e)
         {

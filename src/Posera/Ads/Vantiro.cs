@@ -169,6 +169,7 @@ public sealed partial class Vantiro : Component
         // After the three steps, so a flag the consent answer raises is acted on next frame, as
         // a flag set by the service's own thread would be.
         HandOverConsent();
+        CatchUpWhenOnline();
     }
 
     protected override void OnDisable()

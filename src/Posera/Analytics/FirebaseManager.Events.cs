@@ -14,6 +14,9 @@ public sealed partial class FirebaseManager
     private const string CustomLogsDisabled = "Firebase Custom Logs are Disabled. No Custom event will be logged.";
     private const string NotReadyLine = "[Firebase] Firebase is not ready for analytics logging.";
 
+    /// <summary>Added (as 1) to a paid event that a test ad unit paid, so test traffic is never read as revenue.</summary>
+    public const string TestAdParameter = "TestAd";
+
     internal bool _FirebaseOkToUse;
 
     /// <summary>Level of the last progression event; every later ad and power-up event carries it.</summary>
@@ -112,6 +115,10 @@ public sealed partial class FirebaseManager
                 float value = (float)((float)admobData.ValueMicros / 1000000f);
                 parameters.Add(EventParameter.Text("Currency", string.IsNullOrEmpty(admobData.CurrencyCode) ? NotAvailable : admobData.CurrencyCode));
                 parameters.Add(EventParameter.Double("value", value));
+                if (admobData.TestAd)
+                {
+                    parameters.Add(EventParameter.Integer(TestAdParameter, 1));
+                }
                 AnalyticsService.LogEvent(nameof(AdStatus.AdPaid), parameters);
                 Host.updateUserLevelLTV(value, adFormat.ToString());
             }
@@ -156,8 +163,8 @@ public sealed partial class FirebaseManager
                 return;
             }
             bool withoutPlacement = adStatus is AdStatus.AdRequest or AdStatus.AdFailedToShow;
-            AnalyticsService.LogEvent(adStatus.ToString(),
-            [
+            var parameters = new List<EventParameter>
+            {
                 EventParameter.Text("Placeholder", withoutPlacement ? NotAvailable : placeholderName.ToString()),
                 EventParameter.Text("SubPlaceholder", withoutPlacement ? NotAvailable : subPlaceholder),
                 EventParameter.Integer("LevelNo", currentLevelNumber),
@@ -169,7 +176,12 @@ public sealed partial class FirebaseManager
                 EventParameter.Text("LevelType", currentLevelType),
                 EventParameter.Text("AdFormat", adFormat.ToString()),
                 EventParameter.Text("CurrentDay", CurrentDay()),
-            ]);
+            };
+            if (adStatus == AdStatus.AdPaid && maxAdData is { TestAd: true })
+            {
+                parameters.Add(EventParameter.Integer(TestAdParameter, 1));
+            }
+            AnalyticsService.LogEvent(adStatus.ToString(), parameters);
             if (adStatus == AdStatus.AdPaid && maxAdData is not null)
             {
                 Host.updateUserLevelLTV((float)maxAdData.Revenue, adFormat.ToString());

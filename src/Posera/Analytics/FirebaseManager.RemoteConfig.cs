@@ -51,14 +51,19 @@ public sealed partial class FirebaseManager
     /// <summary>The start-up sequence has been started in this process.</summary>
     public bool InitializationStarted { get; private set; }
 
+    /// <summary>The last start-up found no connection and stopped before the service was asked anything; it may run again later.</summary>
+    public bool SkippedOffline { get; private set; }
+
     public void InitializeFirebase()
     {
         try
         {
             InitializationStarted = true;
+            SkippedOffline = false;
             setLTVandJsonData();
             if (!Host.checkForInternetOnly())
             {
+                SkippedOffline = true;
                 Host.StartOpenAdLogic("Call from Default");
                 return;
             }

@@ -1,4 +1,4 @@
 namespace Posera.Analytics;
 
-/// <summary>The mediation network's description of an ad; revenue in US dollars.</summary>
-public sealed record MediationAdInfo(string? AdUnitIdentifier, string? NetworkName, double Revenue);
+/// <summary>The mediation network's description of an ad; revenue in US dollars; <paramref name="TestAd"/> when it came from a test ad unit.</summary>
+public sealed record MediationAdInfo(string? AdUnitIdentifier, string? NetworkName, double Revenue, bool TestAd = false);

@@ -42,7 +42,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Offline_start_skips_consent_and_remote_values_and_keeps_the_start_values()
+    public void Offline_start_skips_consent_and_remote_values_and_keeps_the_start_values_but_the_documents_interval()
     {
         using var app = new SdkApp(offline: true);
         Assert.True(app.RunUntil(() => app.InMainMenu, app.Sdk.maxWaitToShowOpenAd), "the main menu did not appear within the launch wait");
@@ -52,7 +52,8 @@ public sealed class StartupTests
         Assert.True(app.Has("OpenAdsManager: Fail Safe for OpenAds No Internet."));
         Assert.True(app.Has("Vantiro: Call sent to Show MainMenu from FailSafeOpenAds"));
         var sdk = app.Sdk;
-        Assert.Equal(0, sdk.adTimerInter);
+        // The built-in document's 30 s interval holds from the start, with or without remote values.
+        Assert.Equal(30, sdk.adTimerInter);
         Assert.Equal(10f, sdk.maxWaitToShowOpenAd);
         Assert.True(sdk.ShowAdmobOnMaxFailOver);
         Assert.False(sdk.EnableAdBreak);
@@ -65,7 +66,7 @@ public sealed class StartupTests
     [Theory]
     [InlineData("""{ "consent": { "updateError": "no fill" } }""", "Vantiro: Error in OnConsentInfoUpdated no fill")]
     [InlineData("""{ "consent": { "formError": "form broke" } }""", "form broke")]
-    [InlineData("""{ "consent": { "answer": "decline" } }""", "Consent does not allow ad requests; starting analytics anyway.")]
+    [InlineData("""{ "consent": { "answer": "decline" } }""", "Vantiro: " + Vantiro.NoAdConsentMessage)]
     [InlineData("""{ "consent": { "required": false } }""", "Vantiro: LoadAndShowConsentFormIfRequired")]
     [InlineData("""{ "consent": { "silent": true } }""", "Vantiro: Consent Fail Safe Applied.")]
     [InlineData("""{ "analytics": { "latencySeconds": 100 } }""", "Vantiro: Firebase Fail Safe Applied.")]

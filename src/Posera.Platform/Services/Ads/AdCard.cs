@@ -147,6 +147,7 @@ internal sealed class AdCard
         if (_format == AdFormatKind.Rewarded && !RewardEarned && _elapsed + 1e-9 >= _countdown)
         {
             RewardEarned = true;
+            Overlay.rewardEarned = true;
             _listener.CardRewardEarned();
         }
         if (!IsAway && !_clicked && _outcome.ClickAfterSeconds is { } clickAt && _elapsed + 1e-9 >= clickAt)
@@ -182,6 +183,11 @@ internal sealed class AdCard
         bool timed = _format != AdFormatKind.AppOpen;
         Overlay.countdownSeconds = timed ? (float)Math.Max(0, _countdown - _elapsed) : 0f;
         Overlay.closeButtonShown = timed && _elapsed + 1e-9 >= _closableAfter;
+        if (_format == AdFormatKind.Rewarded)
+        {
+            Overlay.rewardProgress = _countdown <= 0 ? 1f : (float)Math.Clamp(_elapsed / _countdown, 0, 1);
+            Overlay.rewardEarned = RewardEarned;
+        }
     }
 
     private void PressClose()

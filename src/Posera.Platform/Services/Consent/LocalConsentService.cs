@@ -95,7 +95,8 @@ public sealed class LocalConsentService : IConsentService
             title = FormTitle,
             message = "Posera and its ad partners use data from this device to choose the ads you see and to measure how the game is played. Do you agree?",
         };
-        dialog.buttons.Add(new OverlayButton(AcceptLabel, () => Answered(true)));
+        // Accept is the recommended answer and stands out; Decline is a plain, equally reachable button.
+        dialog.buttons.Add(new OverlayButton(AcceptLabel, () => Answered(true), primary: true));
         dialog.buttons.Add(new OverlayButton(DeclineLabel, () => Answered(false)));
         form = dialog;
         OverlayService.Show(dialog);

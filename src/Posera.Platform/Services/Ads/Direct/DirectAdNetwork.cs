@@ -48,6 +48,9 @@ public sealed class DirectAdNetwork
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The player's consent as the app last told it; null until the app says. Without it, ads are not personalised.</summary>
+    public bool? HasUserConsent { get; private set; }
+
     public int InitializeCalls { get; private set; }
 
     /// <summary>Loads, shows, rewards and closes so far.</summary>
@@ -56,6 +59,8 @@ public sealed class DirectAdNetwork
     internal CallbackDelivery Delivery { get; } = new();
 
     internal Random Random { get; }
+
+    public void SetHasUserConsent(bool hasUserConsent) => HasUserConsent = hasUserConsent;
 
     public void Initialize(Action<DirectInitializationStatus> onComplete)
     {

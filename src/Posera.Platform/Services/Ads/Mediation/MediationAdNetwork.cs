@@ -198,7 +198,7 @@ public sealed class MediationAdNetwork
         {
             script.TakeLoad(events.Format, Answer);
         }
-        else if (Random.NextDouble() < settings.FillRate)
+        else if (MediationTestAdUnits.IsTestUnit(adUnitIdentifier) || Random.NextDouble() < settings.FillRate)
         {
             Answer(AdLoadOutcome.Fill(latency));
         }
@@ -231,8 +231,9 @@ public sealed class MediationAdNetwork
             return;
         }
         var listener = new CardListener(this, events, ad);
-        string title = AdCreatives.Title(Random);
-        string sponsor = "Sponsored · via " + ad.NetworkName + " " + AdCreatives.FormatName(events.Format);
+        bool test = MediationTestAdUnits.IsTestUnit(adUnitIdentifier);
+        string title = test ? AdCreatives.TestTitle : AdCreatives.Title(Random);
+        string sponsor = (test ? "Test ad · via " : "Sponsored · via ") + ad.NetworkName + " " + AdCreatives.FormatName(events.Format);
         if (AdCard.Present(events.Format, title, sponsor, Settings, outcome, listener) is null)
         {
             counts.ShowFailures++;
@@ -245,7 +246,8 @@ public sealed class MediationAdNetwork
         var settings = Settings.Mediation;
         string[] payers = settings.PayingNetworks is { Length: > 0 } p ? p : AdNetworkSandboxSettings.MediationDefaults().PayingNetworks;
         string network = payers[Random.Next(payers.Length)];
-        double revenue = Math.Max(0, settings.Revenue.For(events.Format));
+        // A test unit's impressions pay nothing, so a test build never earns or reports real revenue.
+        double revenue = MediationTestAdUnits.IsTestUnit(adUnitIdentifier) ? 0 : Math.Max(0, settings.Revenue.For(events.Format));
         string creative = "creative-" + (++_creatives).ToString(CultureInfo.InvariantCulture);
         return new MediationAdDetails(adUnitIdentifier, events.Label, network, network.ToLowerInvariant() + "-" + events.Label.ToLowerInvariant(),
             null, revenue, "exact", creative);
