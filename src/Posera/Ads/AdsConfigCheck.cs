@@ -1,15 +1,31 @@
+using System.Globalization;
+using Posera.Analytics;
+
 namespace Posera.Ads;
 
 /// <summary>
 /// The "adsconfig check FILE" command: reads a placement document exactly as the game does and
-/// lists what the game would silently skip or default (a misspelt member looks fine in the file
-/// and does nothing at run time), then which networks and formats the document turns on.
+/// lists what the game would silently skip, default or read differently from how it looks (a
+/// misspelt member, a member given twice, a network number no network answers to, a negative
+/// timer, a text too short to be taken as a remote value), then which networks and formats the
+/// document turns on. Any finding that changes what the game does makes the exit non-zero.
 /// </summary>
 public static class AdsConfigCheck
 {
     public const int ExitClean = 0;
+
+    /// <summary>Some member would be ignored, defaulted or read differently from how it looks.</summary>
     public const int ExitIgnoredMembers = 1;
+
     public const int ExitUnreadable = 2;
+
+    /// <summary>The settings that count seconds; below zero each acts as zero or worse.</summary>
+    private static readonly (string Name, Func<AdType, int> Get, string Effect)[] Timers =
+    [
+        (nameof(AdType.SDK_adTimerInter), static a => a.SDK_adTimerInter, "the interstitial interval then never holds an ad back, as with 0"),
+        (nameof(AdType.SDKmaxWaitToShowOpenAd), static a => a.SDKmaxWaitToShowOpenAd, "the launch wait then ends at once, as with 0"),
+        (nameof(AdType.SDKAdBreakTimer), static a => a.SDKAdBreakTimer, "with ad breaks on, a break would then come every frame"),
+    ];
 
     /// <summary>Checks <paramref name="file"/> and writes the findings to <paramref name="output"/>; returns the exit code.</summary>
     public static int Run(string file, TextWriter output)
@@ -56,17 +72,21 @@ public static class AdsConfigCheck
             return ExitUnreadable;
         }
         output.WriteLine($"{label}: parsed as a placement document.");
-        if (text.Length < PlaceholderReader.MinRemoteLength)
+        Settings(root, issues);
+        // Remote configuration hands on only a text longer than this; a shorter one is dropped unread.
+        bool tooShort = text.Length <= FirebaseManager.MinRemoteAdsConfigLength;
+        if (tooShort)
         {
-            output.WriteLine($"Note: as a remote value it is too short ({text.Length} characters, fewer than {PlaceholderReader.MinRemoteLength}) and would be ignored.");
+            output.WriteLine($"As a remote value it is too short ({text.Length} characters, {FirebaseManager.MinRemoteAdsConfigLength} or fewer) and would be ignored: the document in force stays.");
         }
+        int changing = issues.Count(static i => i.ChangesBehaviour);
         if (issues.Count == 0)
         {
-            output.WriteLine("Every member is read; nothing is ignored.");
+            output.WriteLine("Every member is read as written; nothing is ignored.");
         }
         else
         {
-            output.WriteLine($"{issues.Count} member(s) the game ignores or defaults:");
+            output.WriteLine($"{issues.Count} member(s) the game ignores, defaults or reads differently:");
             foreach (var issue in issues)
             {
                 output.WriteLine($"  {issue.Path}: {issue.Problem}");
@@ -79,8 +99,55 @@ public static class AdsConfigCheck
         }
         var flags = NetworkUse(root);
         output.WriteLine("Network use: " + flags);
-        return issues.Count == 0 ? ExitClean : ExitIgnoredMembers;
+        return changing == 0 && !tooShort ? ExitClean : ExitIgnoredMembers;
     }
+
+    /// <summary>Values that parse but that the game reads differently from how they look.</summary>
+    private static void Settings(Root root, List<PlacementIssue> issues)
+    {
+        foreach (var (name, get, _) in Root.Members)
+        {
+            var placeholder = get(root);
+            foreach (var (entry, adType) in Entries(placeholder))
+            {
+                int network = adType.Network;
+                if (network is not (0 or 1 or 2))
+                {
+                    issues.Add(new PlacementIssue($"{name}.{entry}.Network",
+                        $"is {network.ToString(CultureInfo.InvariantCulture)}, which names no network (1 is the mediation network, 2 the direct one): "
+                        + "no network is started for it, " + UnknownNetworkEffect(entry)));
+                }
+            }
+        }
+        var config = root.Configs.Config;
+        foreach (var (name, get, effect) in Timers)
+        {
+            int seconds = get(config);
+            if (seconds < 0)
+            {
+                issues.Add(new PlacementIssue($"Configs.Config.{name}", $"is {seconds.ToString(CultureInfo.InvariantCulture)} seconds, below zero; {effect}"));
+            }
+        }
+    }
+
+    // The global Config entry has no network of its own; every other entry's is read.
+    private static IEnumerable<(string Entry, AdType AdType)> Entries(Placeholder p)
+    {
+        yield return (nameof(Placeholder.Inter), p.Inter);
+        yield return (nameof(Placeholder.RV), p.RV);
+        yield return (nameof(Placeholder.SimpleBanner), p.SimpleBanner);
+        yield return (nameof(Placeholder.MedRect), p.MedRect);
+        yield return (nameof(Placeholder.OpenAd), p.OpenAd);
+        yield return (nameof(Placeholder.RVInter), p.RVInter);
+    }
+
+    // What a show decision does with a number it does not know, format by format.
+    private static string UnknownNetworkEffect(string entry) => entry switch
+    {
+        nameof(Placeholder.OpenAd) => "while app-open ads are loaded and shown on the direct network",
+        nameof(Placeholder.RVInter) => "and the rewarded interstitial is never loaded",
+        _ => "while its ads are asked of the mediation network",
+    };
 
     private static List<string> MissingPlaceholders(string text)
     {

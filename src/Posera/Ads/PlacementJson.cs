@@ -4,9 +4,9 @@ namespace Posera.Ads;
 
 /// <summary>
 /// Reads placement documents. Lenient about content, strict about shape: members are matched by
-/// exact name, unknown members are skipped and a member of the wrong kind keeps its default, but
-/// a text that is not one JSON object (or is too big or too deep to be a placement document)
-/// gives no document at all. Never throws.
+/// exact name, unknown members are skipped, a member of the wrong kind keeps its default and a
+/// member given twice takes its last value, but a text that is not one JSON object (or is too big
+/// or too deep to be a placement document) gives no document at all. Never throws.
 /// </summary>
 internal static class PlacementJson
 {
@@ -68,6 +68,7 @@ internal static class PlacementJson
     {
         var root = new Root();
         var setters = Root.Members.ToDictionary(static m => m.Name, static m => m.Set, StringComparer.Ordinal);
+        Repeats(element, "", setters.ContainsKey, issues);
         foreach (var property in element.EnumerateObject())
         {
             if (!setters.TryGetValue(property.Name, out var set))
@@ -89,6 +90,7 @@ internal static class PlacementJson
     private static Placeholder ReadPlaceholder(JsonElement element, string path, List<PlacementIssue>? issues)
     {
         var placeholder = new Placeholder();
+        Repeats(element, path + ".", static name => name == nameof(Placeholder.Name) || IndexOfEntry(name) >= 0, issues);
         foreach (var property in element.EnumerateObject())
         {
             string memberPath = path + "." + property.Name;
@@ -125,6 +127,7 @@ internal static class PlacementJson
     private static AdType ReadAdType(JsonElement element, string path, List<PlacementIssue>? issues)
     {
         var adType = new AdType();
+        Repeats(element, path + ".", static name => AdType.TryFind(name, out _), issues);
         foreach (var property in element.EnumerateObject())
         {
             string memberPath = path + "." + property.Name;
@@ -159,6 +162,62 @@ internal static class PlacementJson
             }
         }
         return adType;
+    }
+
+    /// <summary>
+    /// Members of <paramref name="element"/> that the text gives more than once. The reader keeps
+    /// the last one; that only matters when the copies differ.
+    /// </summary>
+    private static void Repeats(JsonElement element, string prefix, Func<string, bool> known, List<PlacementIssue>? issues)
+    {
+        if (issues is null)
+        {
+            return;
+        }
+        Dictionary<string, (int Count, string Last, bool Differ)>? seen = null;
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!known(property.Name))
+            {
+                continue;
+            }
+            seen ??= new Dictionary<string, (int, string, bool)>(StringComparer.Ordinal);
+            string raw = property.Value.GetRawText();
+            seen[property.Name] = seen.TryGetValue(property.Name, out var before)
+                ? (before.Count + 1, raw, before.Differ || !RawEquals(before.Last, raw))
+                : (1, raw, false);
+        }
+        if (seen is null)
+        {
+            return;
+        }
+        foreach (var (name, (count, _, differ)) in seen)
+        {
+            if (count < 2)
+            {
+                continue;
+            }
+            issues.Add(differ
+                ? new PlacementIssue(prefix + name, $"is given {count} times with different values; the last one is used and the earlier ones have no effect")
+                : new PlacementIssue(prefix + name, $"is given {count} times with the same value; the last one is used, which changes nothing", ChangesBehaviour: false));
+        }
+    }
+
+    // Copies that differ only in spacing are the same value.
+    private static bool RawEquals(string a, string b)
+        => string.Equals(a, b, StringComparison.Ordinal) || string.Equals(Compact(a), Compact(b), StringComparison.Ordinal);
+
+    private static string Compact(string raw)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(raw, Options);
+            return JsonSerializer.Serialize(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+            return raw;
+        }
     }
 
     private static bool TryGetInt(JsonElement value, out int number)

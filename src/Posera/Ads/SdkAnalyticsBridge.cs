@@ -1,6 +1,7 @@
 using Posera.Analytics;
 using Posera.Device;
 using Posera.Platform;
+using Posera.Platform.Services.Ads;
 using Posera.Store;
 
 namespace Posera.Ads;
@@ -12,13 +13,6 @@ namespace Posera.Ads;
 /// </summary>
 internal sealed class SdkAnalyticsBridge : IAnalyticsHost, IRemoteValuesTarget
 {
-    // The direct network's test ad units; ads requested with them never count as real traffic.
-    internal const string TestBannerId = "direct-test/banner";
-    internal const string TestOpenAdId = "direct-test/app-open";
-    internal const string TestInterstitialId = "direct-test/interstitial";
-    internal const string TestRewardedId = "direct-test/rewarded";
-    internal const string TestRewardedInterstitialId = "direct-test/rewarded-interstitial";
-
     private readonly Vantiro _sdk;
 
     public SdkAnalyticsBridge(Vantiro sdk)
@@ -141,14 +135,20 @@ internal sealed class SdkAnalyticsBridge : IAnalyticsHost, IRemoteValuesTarget
         };
     }
 
+    /// <summary>Both networks' published test ad units in place of the real ones: they always fill and pay nothing.</summary>
     public void useTestAdUnitIds()
     {
-        _sdk.AdmobBannerID = TestBannerId;
-        _sdk.AdmobBigBannerID = TestBannerId;
-        _sdk.AdmobOpenAdID = TestOpenAdId;
-        _sdk.AdmobInterID = TestInterstitialId;
-        _sdk.AdmobRVideoID = TestRewardedId;
-        _sdk.AdmobRVInterID = TestRewardedInterstitialId;
+        _sdk.AdmobBannerID = DirectTestAdUnits.Banner;
+        _sdk.AdmobBigBannerID = DirectTestAdUnits.Banner;
+        _sdk.AdmobOpenAdID = DirectTestAdUnits.AppOpen;
+        _sdk.AdmobInterID = DirectTestAdUnits.Interstitial;
+        _sdk.AdmobRVideoID = DirectTestAdUnits.Rewarded;
+        _sdk.AdmobRVInterID = DirectTestAdUnits.RewardedInterstitial;
+        _sdk.ApplovinBannerUnitID = MediationTestAdUnits.Banner;
+        _sdk.ApplovinBigBannerUnitID = MediationTestAdUnits.MediumRectangle;
+        _sdk.ApplovinOpenAdID = MediationTestAdUnits.AppOpen;
+        _sdk.ApplovoinInterestitialUnitID = MediationTestAdUnits.Interstitial;
+        _sdk.ApplovoinRewardedVideoUnitID = MediationTestAdUnits.Rewarded;
     }
 
     public OpenAdLaunchSettings? getLaunchOpenAdSettings()

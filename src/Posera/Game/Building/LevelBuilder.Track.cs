@@ -118,7 +118,49 @@ public sealed partial class LevelBuilder
         Part(PrimitiveType.Cube, "Band", visual.transform, Vector3.Zero, new Vector3(0.18f, 0.37f, 0.47f), _materials.Coin);
         Part(PrimitiveType.Torus, "Halo", visual.transform, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.3f, 0.7f), _materials.Special);
         visual.AddComponent<Spin>().degreesPerSecond = 60f;
+        RewardedTag(bundle.transform, amount);
         return bundle;
+    }
+
+    public const string RewardedTagName = "Rewarded Tag";
+
+    /// <summary>
+    /// A video badge and the cash the pickup pays, floating over it on a canvas of its own: the
+    /// player sees that touching it plays a video, and for how much. Drawn under the game's panels.
+    /// </summary>
+    private static void RewardedTag(Transform pickup, int amount)
+    {
+        var canvas = Canvas.Create(RewardedTagName, -1, pickup);
+        var tag = GameObject.CreateUI("Tag", canvas.transform);
+        tag.rectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(250f, 100f));
+        var pill = tag.AddComponent<Image>();
+        pill.color = new Color(0.16f, 0.08f, 0.22f, 0.9f);
+        pill.cornerRadius = 50f;
+        pill.raycastTarget = false;
+        var badge = GameObject.CreateUI("Video Badge", tag.transform);
+        badge.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(78f, 78f));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.sprite = Icons.Ad;
+        badgeImage.preserveAspect = true;
+        badgeImage.raycastTarget = false;
+        var coin = GameObject.CreateUI("Coin", tag.transform);
+        coin.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(46f, 46f));
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.sprite = Icons.Coin;
+        coinImage.preserveAspect = true;
+        coinImage.raycastTarget = false;
+        var price = GameObject.CreateUI("Price", tag.transform);
+        price.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(196f, 0f), new Vector2(100f, 80f));
+        var text = price.AddComponent<Text>();
+        text.text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.fontSize = 50;
+        text.fontStyle = FontStyle.Bold;
+        text.color = new Color(1f, 0.82f, 0.2f);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 24;
+        var anchor = canvas.gameObject.AddComponent<WorldLabel>();
+        anchor.target = pickup;
+        anchor.label = tag.rectTransform;
     }
 
     private void BuildHazards(LevelDefinition level, Transform root)

@@ -16,7 +16,8 @@ namespace Posera.Game.Levels;
 /// title, objective (required), theme ("Paris" | "NewYork"), length, width, speed, rivalSpeed
 /// slots:   [{ item: outfit slot name, right: "#rrggbb", wrong: "#rrggbb", default?: "#rrggbb" }]   3 to 6, each once
 /// rows:    [{ z, item: one of the slots, right: "left" | "right" }]                              every slot at least once
-/// cash:    [{ z, x, count?, spacing?, amount?, rewarded?, raised? }]                             raised cash waits for a cashHit pad
+/// cash:    [{ z, x, count?, spacing?, amount?, rewarded?, raised? }]                             raised cash waits for a cashHit pad;
+///          at most one rewarded entry per level, a single pickup (count 1): each touch plays a video
 /// hazards: [{ kind, z, x?, width?, bigHole? (holeWall: "left" | "right"), piece? (specialItem), height? (wall) }]
 ///          kind: wall, holeWall, pool, bomb, trash, shower, jumpButton, specialItem, cashHit
 /// </code>
@@ -186,11 +187,26 @@ public static class LevelParser
         private List<LevelDefinition.CashPickup> CheckCash(List<CashFile>? cash, float length, float width)
         {
             var result = new List<LevelDefinition.CashPickup>();
+            string? rewardedAt = null;
             for (int i = 0; i < (cash?.Count ?? 0); i++)
             {
                 string at = $"$.cash[{i}]";
                 var c = cash![i] ?? throw Fail(at, "empty entry");
                 int count = (int)Range(c.Count ?? 1, at + ".count", 1, 30);
+                if (c.Rewarded == true)
+                {
+                    // Touching a rewarded pickup plays a video: one per level, standing alone, keeps
+                    // that a choice the player makes, not a run of ads.
+                    if (rewardedAt is not null)
+                    {
+                        throw Fail(at + ".rewarded", $"a level has at most one rewarded pickup, and {rewardedAt} is already one");
+                    }
+                    if (count != 1)
+                    {
+                        throw Fail(at + ".count", $"a rewarded pickup stands alone (count 1), found {count}");
+                    }
+                    rewardedAt = at;
+                }
                 float spacing = Range(c.Spacing ?? 2.5f, at + ".spacing", 0.5f, 20f);
                 float z = Along(c.Z, at + ".z", length);
                 if (z + (count - 1) * spacing > length - FinishClearance)
