@@ -196,6 +196,24 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_later_pause_stops_an_earlier_release_instead_of_racing_it()
+    {
+        using var app = new SdkApp(offline: true);
+        app.Frames(1);
+        var sdk = app.Sdk;
+        sdk.pauseOpenAdsTemporarily();
+        sdk.enableOpenAdsWhichWereTemporarilyPaused();
+        app.Seconds(10);
+        // A store dialog pauses again: the release counting down from the first must not lift it.
+        sdk.pauseOpenAdsTemporarily();
+        app.Seconds(10);
+        Assert.True(sdk.pauseOpenAds);
+        sdk.enableOpenAdsWhichWereTemporarilyPaused();
+        app.Seconds(15.1);
+        Assert.False(sdk.pauseOpenAds);
+    }
+
+    [Fact]
     public void Retry_delays_double_up_to_64_seconds_and_stay_there()
     {
         var retry = new RetryDelay();
