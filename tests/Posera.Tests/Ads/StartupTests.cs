@@ -62,6 +62,38 @@ public sealed class StartupTests
         Assert.False(FirebaseManager.Instance.isFirebaseOkToUse());
     }
 
+    [Fact]
+    public void A_session_that_started_offline_runs_the_skipped_steps_once_when_the_connection_comes_back()
+    {
+        using var app = new SdkApp(offline: true);
+        Assert.True(app.RunUntil(() => app.InMainMenu, 5));
+        app.Frames(10);
+        Assert.True(app.Has("OpenAdsManager: " + OpenAdsManager.NetworksWaitLine));
+        Assert.Equal(0, Posera.Platform.Services.Ads.MediationAdNetwork.Current.InitializeCalls + Posera.Platform.Services.Ads.DirectAdNetwork.Current.InitializeCalls);
+        Assert.True(app.Sdk.hasStepsSkippedOffline);
+
+        Application.SetOnline(true);
+        Assert.True(app.RunUntil(() => FirebaseManager.Instance.RemoteValuesApplied && OpenAdsManager.Instance!.AdLoadCallSentForMax, 15),
+            "the skipped steps did not run");
+        Assert.Equal(1, app.Count("Vantiro: Connection is back: running the start-up steps skipped offline."));
+        Assert.Equal(1, app.Count("Vantiro: Consent Started."));
+        Assert.True(app.Has("Firebase is ready"));
+        Assert.Equal(ConsentStatus.Obtained, ConsentService.Current.consentStatus);
+        Assert.Equal(1, Posera.Platform.Services.Ads.MediationAdNetwork.Current.InitializeCalls);
+        Assert.True(Posera.Platform.Services.Ads.MediationAdNetwork.Current.Stats[Posera.Platform.Services.Ads.AdFormatKind.Rewarded].Loads > 0);
+        Assert.False(app.Sdk.hasStepsSkippedOffline);
+        Assert.True(app.InMainMenu);
+
+        // Losing and finding the connection again repeats nothing.
+        Application.SetOnline(false);
+        app.Frames(30);
+        Application.SetOnline(true);
+        app.Seconds(6);
+        Assert.Equal(1, app.Count("Vantiro: Consent Started."));
+        Assert.Equal(1, app.Count("Firebase is ready"));
+        Assert.Equal(1, Posera.Platform.Services.Ads.MediationAdNetwork.Current.InitializeCalls);
+    }
+
     /// <summary>Every consent outcome ends in the main menu; each leaves its own trace.</summary>
     [Theory]
     [InlineData("""{ "consent": { "updateError": "no fill" } }""", "Vantiro: Error in OnConsentInfoUpdated no fill")]
