@@ -212,6 +212,43 @@ public sealed class PlacementDocumentTests
         }
     }
 
+    /// <summary>What the reader does differently from how the text looks: one line each, and an exit that says whether it matters.</summary>
+    [Theory]
+    [InlineData("""  "Menu": { "Inter": { "Enabled": true, "Enabled": false } }  """,
+        "Menu.Inter.Enabled: is given 2 times with different values; the last one is used", AdsConfigCheck.ExitIgnoredMembers)]
+    [InlineData("""  "Menu": { "Inter": { "Enabled": true } }, "Menu": { "RV": { "Enabled": true } }  """,
+        "Menu: is given 2 times with different values", AdsConfigCheck.ExitIgnoredMembers)]
+    [InlineData("""  "Configs": { "Config": { "SDKEnableLogs": true, "SDKEnableLogs": true } }  """,
+        "Configs.Config.SDKEnableLogs: is given 2 times with the same value; the last one is used, which changes nothing", AdsConfigCheck.ExitClean)]
+    [InlineData("""  "Menu": { "Inter": { "Enabled": true, "Network": 3 } }  """,
+        "Menu.Inter.Network: is 3, which names no network", AdsConfigCheck.ExitIgnoredMembers)]
+    [InlineData("""  "OpenAds": { "OpenAd": { "Network": -1 } }  """,
+        "OpenAds.OpenAd.Network: is -1, which names no network (1 is the mediation network, 2 the direct one): no network is started for it, while app-open ads are loaded and shown on the direct network",
+        AdsConfigCheck.ExitIgnoredMembers)]
+    [InlineData("""  "Configs": { "Config": { "SDK_adTimerInter": -30 } }  """,
+        "Configs.Config.SDK_adTimerInter: is -30 seconds, below zero", AdsConfigCheck.ExitIgnoredMembers)]
+    [InlineData("""  "Configs": { "Config": { "SDKAdBreakTimer": -1 } }  """,
+        "a break would then come every frame", AdsConfigCheck.ExitIgnoredMembers)]
+    [InlineData("""  "Menu": { "Config": { "Network": 7 } }  """, "Every member is read as written", AdsConfigCheck.ExitClean)]
+    public void The_check_names_what_the_reader_does_differently(string members, string line, int exit)
+    {
+        using var output = new StringWriter();
+        Assert.Equal(exit, AdsConfigCheck.Check("doc", Doc(members), output));
+        Assert.Contains(line, output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(50, AdsConfigCheck.ExitIgnoredMembers)]
+    [InlineData(51, AdsConfigCheck.ExitClean)]
+    public void A_document_of_50_characters_or_fewer_is_flagged_because_remote_configuration_drops_it(int length, int exit)
+    {
+        string text = """{"Menu":{"Inter":{"Enabled":true}}}""";
+        text += new string(' ', length - text.Length);
+        using var output = new StringWriter();
+        Assert.Equal(exit, AdsConfigCheck.Check("doc", text, output));
+        Assert.Equal(exit != AdsConfigCheck.ExitClean, output.ToString().Contains("As a remote value it is too short (50 characters", StringComparison.Ordinal));
+    }
+
     private static string Mutate(string seed, Random rng, string[] pieces)
     {
         var sb = new StringBuilder(seed);

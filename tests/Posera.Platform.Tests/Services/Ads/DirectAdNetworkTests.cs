@@ -147,6 +147,39 @@ public sealed class DirectAdNetworkTests
     }
 
     [Fact]
+    public void A_rewarded_card_shows_its_reward_filling_then_earned_apart_from_its_close_button()
+    {
+        using var rig = new AdNetworkRig("""{ "rewardedCountdownSeconds": 4, "rewardedSkippableAfterSeconds": 1, "autoClose": "never" }""", scripted: true);
+        rig.Script!.EnqueueLoad(AdFormatKind.Rewarded, AdLoadOutcome.Fill());
+        DirectRewardedAd? ad = null;
+        rig.Direct.LoadRewarded("unit/rv", new DirectAdRequest(), (loaded, _) => ad = loaded);
+        rig.Seconds(0.1);
+        ad!.Show(_ => { });
+        var card = AdOverlayDriver.Current!;
+        OverlayElement Ring() => card.Find(OverlayElementKind.RewardProgress)!.Value;
+
+        rig.Seconds(0.5);
+        Assert.InRange(Ring().progress, 0.05f, 0.2f);
+        Assert.Equal("Reward in 4 s", Ring().text);
+        Assert.Null(card.Find(OverlayElementKind.CloseButton));
+        Assert.Null(card.Find(OverlayElementKind.Countdown));
+
+        rig.Seconds(1.5);
+        Assert.InRange(Ring().progress, 0.45f, 0.6f);
+        Assert.Equal("Reward in 2 s", Ring().text);
+        // The close button is there, and the ring says closing now forfeits the reward.
+        var close = card.Find(OverlayElementKind.CloseButton)!.Value;
+        var ring = Ring().rect;
+        Assert.True(close.rect.yMin > ring.yMax || close.rect.xMax < ring.xMin, "the ring lies under the close button");
+
+        rig.Seconds(2.1);
+        Assert.Equal(1f, Ring().progress);
+        Assert.Equal(AdOverlay.RewardEarnedText, Ring().text);
+        Assert.Equal("Reward earned", Ring().text);
+        Assert.NotNull(card.Find(OverlayElementKind.CloseButton));
+    }
+
+    [Fact]
     public void Pressing_the_ad_leaves_the_app_for_the_click_away_time_and_holds_the_countdown_meanwhile()
     {
         using var rig = new AdNetworkRig("""{ "interstitialCountdownSeconds": 2, "clickAwaySeconds": 3, "autoClose": "always" }""");

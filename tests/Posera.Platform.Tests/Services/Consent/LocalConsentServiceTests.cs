@@ -67,6 +67,9 @@ public sealed class LocalConsentServiceTests
         Assert.Equal(0, calls);
         Assert.Same(service.form, OverlayService.Current);
         Assert.Equal(ConsentStatus.Required, service.consentStatus);
+        // Accept is the answer that stands out; Decline is there as a plain button beside it.
+        Assert.True(service.form!.FindPressable(LocalConsentService.AcceptLabel)!.Value.primary);
+        Assert.False(service.form.FindPressable(LocalConsentService.DeclineLabel)!.Value.primary);
         Assert.True(OverlayService.ClickLabel(LocalConsentService.AcceptLabel));
         Assert.Equal(1, PlayerPrefs.GetInt(LocalConsentService.AnswerKey, -1));
         Assert.True(service.CanRequestAds());
