@@ -8,6 +8,9 @@ public sealed class AdStressTests
 {
     private const int Cycles = 10_000;
 
+    /// <summary>Share of frames that wait for the mediation worker before they run.</summary>
+    private const double SettledShare = 0.2;
+
     private const string Screens = """
         "LevelComplete": { "Inter": { "Enabled": true, "Network": 1 }, "RV": { "Enabled": true, "Network": 1 } },
         "LevelFailed": { "Inter": { "Enabled": true, "Network": 2 }, "RV": { "Enabled": true, "Network": 2 } },
@@ -41,7 +44,6 @@ public sealed class AdStressTests
         try
         {
             world.ToMainMenu();
-            world.Settle = false;
             var rewards = new Rewards(world);
             int interCallbacks = 0, requests = 0, focusChanges = 0;
             int returnAt = -1, idleUntil = -1;
@@ -93,6 +95,10 @@ public sealed class AdStressTests
                     world.Engine.SetFocus(true);
                     returnAt = -1;
                 }
+                // Most frames race the mediation worker's callbacks; one in five waits for them. A
+                // callback then lags a few frames at most however seldom the machine lets the worker
+                // run, so the run covers as much on one core as on fifteen.
+                world.Settle = random.NextDouble() < SettledShare;
                 world.Frames(1);
             }
 
