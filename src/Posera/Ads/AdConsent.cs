@@ -42,8 +42,24 @@ internal static class AdConsent
         }
         if (Told.Add(format))
         {
-            Vantiro.Instance?.log("Consent does not allow ad requests: no " + FullScreenAds.Describe(format) + " is loaded or shown.");
+            Vantiro.Instance?.log(RefusalLine(format, Answered()));
         }
         return true;
+    }
+
+    /// <summary>The refusal line (after the SDK prefix), for a consent that was answered or not (yet).</summary>
+    public static string RefusalLine(AdFormats format, bool answered)
+        => (answered ? "Consent does not allow ad requests" : "No consent answer yet") + ": no " + FullScreenAds.Describe(format) + " is loaded or shown.";
+
+    private static bool Answered()
+    {
+        try
+        {
+            return ConsentService.Current.consentStatus != ConsentStatus.Unknown;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 }

@@ -16,9 +16,9 @@ public sealed class ConsentGateTests
     /// with one line per format, the rewarded offer hears "not available", and analytics go on.
     /// </summary>
     [Theory]
-    [InlineData("""{ "required": true, "answer": "decline" }""")]
-    [InlineData("""{ "required": true, "silent": true }""")]
-    public void Without_consent_for_ads_no_network_loads_or_shows_an_ad_and_analytics_still_run(string consent)
+    [InlineData("""{ "required": true, "answer": "decline" }""", true)]
+    [InlineData("""{ "required": true, "silent": true }""", false)]
+    public void Without_consent_for_ads_no_network_loads_or_shows_an_ad_and_analytics_still_run(string consent, bool answered)
     {
         using var world = new AdWorld(Placements.Document(openAd: OpenAdOnResume, adTimer: 0), consent: consent);
         world.ToMainMenu();
@@ -48,9 +48,10 @@ public sealed class ConsentGateTests
         }
         Assert.Empty(world.Events("ShowAdRequested"));
         Assert.Empty(world.Events("AdPaid"));
-        Assert.Equal(1, world.Count("Vantiro: Consent does not allow ad requests: no interstitial is loaded or shown."));
-        Assert.Equal(1, world.Count("Vantiro: Consent does not allow ad requests: no rewarded video is loaded or shown."));
-        Assert.Equal(1, world.Count("Vantiro: Consent does not allow ad requests: no app-open ad is loaded or shown."));
+        foreach (var format in new[] { FirebaseManager.AdFormats.Interestitial, FirebaseManager.AdFormats.RewardedVideo, FirebaseManager.AdFormats.OpenAd })
+        {
+            Assert.Equal(1, world.Count("Vantiro: " + AdConsent.RefusalLine(format, answered)));
+        }
     }
 
     [Fact]
@@ -62,6 +63,6 @@ public sealed class ConsentGateTests
         Assert.True(world.Direct.HasUserConsent);
         Assert.True(world.Direct.Stats[AdFormatKind.Interstitial].Loads > 0);
         Assert.True(world.Mediation.Stats[AdFormatKind.Rewarded].Loads > 0);
-        Assert.False(world.Has("Consent does not allow ad requests"));
+        Assert.False(world.Has("Consent does not allow ad requests") || world.Has("No consent answer yet"));
     }
 }
