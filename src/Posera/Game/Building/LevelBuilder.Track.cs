@@ -10,6 +10,7 @@ public sealed partial class LevelBuilder
 {
     public const float GateHeight = 2.7f;
     public const float CoinHeight = 1f;
+    public const string RewardedTagName = "Rewarded Tag";
     private static readonly Color GateAccent = new(1f, 0.95f, 0.8f);
 
     private void BuildRows(LevelDefinition level, Transform root)
@@ -121,8 +122,6 @@ public sealed partial class LevelBuilder
         RewardedTag(bundle.transform, amount);
         return bundle;
     }
-
-    public const string RewardedTagName = "Rewarded Tag";
 
     /// <summary>
     /// A video badge and the cash the pickup pays, floating over it on a canvas of its own: the
