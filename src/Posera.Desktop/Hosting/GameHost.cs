@@ -5,9 +5,9 @@ using Posera.Platform;
 namespace Posera.Desktop;
 
 /// <summary>
-/// One run of the executable: the data folder and logs, the engine launched on the right clock,
-/// then the window or the headless loop, and a clean shutdown that flushes the save store
-/// whichever way the run ends (window closed, frame limit, quit, Ctrl+C).
+/// One run of the executable: the data folder (locked against a second copy) and logs, the engine
+/// launched on the right clock, then the window or the headless loop, and a clean shutdown that
+/// flushes the save store whichever way the run ends (window closed, frame limit, quit, Ctrl+C).
 /// </summary>
 internal static class GameHost
 {
@@ -38,14 +38,33 @@ internal static class GameHost
             stdout.WriteLine("posera: --screenshot needs a window; nothing is drawn with --headless, so no screenshot is saved.");
         }
 
-        var sinks = new List<ILogSink>();
+        // Taken before anything in the folder is touched, so a second copy leaves even the logs alone.
+        using var folderLock = DataFolderLock.TryAcquire(dataDirectory, out string? lockWarning);
+        if (folderLock is null)
+        {
+            stderr.WriteLine(DataFolderLock.InUseMessage(dataDirectory));
+            return 1;
+        }
+        if (lockWarning is not null)
+        {
+            stderr.WriteLine(lockWarning);
+        }
+
+        var sinks = new List<ILogSink> { new ConsoleLogSink(stdout, stderr) };
         try
         {
-            sinks.Add(new ConsoleLogSink());
-            sinks.Add(new FileLogSink(Path.Combine(dataDirectory, LogFileName)));
+            sinks.Add(new FileLogSink(Path.Combine(dataDirectory, LogFileName), LogRotation.Default, line => stderr.WriteLine("posera: " + line)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game's own log is a help, not a need: play goes on without it.
+            stderr.WriteLine($"posera: cannot write {Path.Combine(dataDirectory, LogFileName)} ({e.Message}); the game runs without its log file.");
+        }
+        try
+        {
             if (options.LogPath is not null)
             {
-                sinks.Add(new FileLogSink(options.LogPath));
+                sinks.Add(new FileLogSink(options.LogPath, rotation: null, line => stderr.WriteLine("posera: " + line)));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -58,27 +77,39 @@ internal static class GameHost
         {
             EngineLog.AddSink(sink);
         }
+        try
+        {
+            return RunEngine(options, dataDirectory, stdout, stderr);
+        }
+        finally
+        {
+            foreach (var sink in sinks)
+            {
+                EngineLog.RemoveSink(sink);
+            }
+            DisposeAll(sinks);
+        }
+    }
 
+    private static int RunEngine(HostOptions options, string dataDirectory, TextWriter stdout, TextWriter stderr)
+    {
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         string? benchReport = null;
         int exitCode = 0;
         IClock clock = options.FixedDeltaTime is null ? new RealClock() : new ManualClock();
         var wallClock = new SystemClock();
-        var engine = Engine.Launch(new EngineOptions
+        Engine engine;
+        try
         {
-            DataDirectory = dataDirectory,
-            Clock = clock,
-            // On a fixed step the wall clock follows the frames, so an ad interval of 30 s is 30 s of play.
-            SystemClock = options.FixedDeltaTime is null
-                ? wallClock
-                : new SteppedSystemClock(wallClock.UtcNow, wallClock.Now - wallClock.UtcNow, clock),
-            FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
-            Scenes = HostScenes.For(options),
-            Headless = options.Headless,
-            // The SDK sample scene shows the live engine log from the ring.
-            KeepLogRing = true,
-        });
+            engine = Launch(options, dataDirectory, clock, wallClock);
+        }
+        catch (NewerSaveFormatException e)
+        {
+            // Playing on would start the player from zero over a save that a newer build still reads.
+            Debug.LogError(e.Message);
+            return 1;
+        }
         try
         {
             // Launch puts every static back to its default, so the host's own settings go in after it.
@@ -106,11 +137,6 @@ internal static class GameHost
         finally
         {
             engine.Shutdown();
-            foreach (var sink in sinks)
-            {
-                EngineLog.RemoveSink(sink);
-            }
-            DisposeAll(sinks);
         }
         if (benchReport is not null)
         {
@@ -118,6 +144,21 @@ internal static class GameHost
         }
         return exitCode;
     }
+
+    private static Engine Launch(HostOptions options, string dataDirectory, IClock clock, SystemClock wallClock) => Engine.Launch(new EngineOptions
+    {
+        DataDirectory = dataDirectory,
+        Clock = clock,
+        // On a fixed step the wall clock follows the frames, so an ad interval of 30 s is 30 s of play.
+        SystemClock = options.FixedDeltaTime is null
+            ? wallClock
+            : new SteppedSystemClock(wallClock.UtcNow, wallClock.Now - wallClock.UtcNow, clock),
+        FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
+        Scenes = HostScenes.For(options),
+        Headless = options.Headless,
+        // The SDK sample scene shows the live engine log from the ring.
+        KeepLogRing = true,
+    });
 
     private static void Interrupt(PosixSignalContext context)
     {

@@ -8,6 +8,8 @@ namespace Posera.Platform.Services;
 /// service reads its own section by name into a typed class whose property initialisers are the
 /// built-in defaults. A missing file means defaults; a file or section that does not parse gets one
 /// warning naming it, and defaults are used: a typo in a settings file must never stop the game.
+/// A section that parses is then put right member by member (<see cref="ISandboxSection"/>).
+/// Only a regular file of at most a megabyte is read.
 /// </summary>
 public sealed class SandboxSettings
 {
@@ -61,17 +63,13 @@ public sealed class SandboxSettings
         }
         string path = Path.Combine(dataDirectory, FileName);
         var settings = new SandboxSettings(dataDirectory, path);
-        if (!File.Exists(path))
+        if (FileKind.Of(path) == FileKind.Kind.Missing)
         {
             return settings;
         }
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path),
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxFileBytes),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -122,9 +120,12 @@ public sealed class SandboxSettings
                 try
                 {
                     value = element.Deserialize<T>(Options) ?? new T();
+                    // Members given as null or out of range become what the stand-ins can work with.
+                    (value as ISandboxSection)?.Normalise(new SandboxSettingsCheck(name, FilePath ?? FileName));
                 }
                 catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
                 {
+                    value = new T();
                     Debug.LogWarning($"Sandbox settings: section \"{name}\" of {FilePath ?? FileName} is not valid ({e.Message}); its defaults are used.");
                 }
             }

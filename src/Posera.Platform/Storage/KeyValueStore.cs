@@ -26,6 +26,7 @@ public sealed class KeyValueStore : IDisposable
     private readonly Dictionary<string, StoredValue> _values;
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private PrefsDatabase? _database;
+    private bool _retryOpen;
     private bool _clearAll;
     private bool _disposed;
     private double? _lastTick;
@@ -39,16 +40,25 @@ public sealed class KeyValueStore : IDisposable
         _values = values;
     }
 
-    /// <summary>The file being written, or null when this store lives in memory only.</summary>
+    /// <summary>The file being written (or, while the disk refuses it, to be written), or null when this store lives in memory only.</summary>
     public string? FilePath { get; }
+
+    /// <summary>True while the file is open for saving; false in memory and while opening it keeps failing.</summary>
+    public bool IsWritingFile
+    {
+        get { lock (_gate) { return _database is not null; } }
+    }
 
     public bool HasUnsavedChanges => _clearAll || _dirty.Count > 0;
 
     /// <summary>
     /// Opens the store in <paramref name="dataDirectory"/>, creating the folder and the file as needed.
-    /// A damaged file is moved aside with one warning and play goes on from what could be read; a
-    /// file that cannot be reached at all leaves a store that lives in memory for this session.
+    /// A damaged file is moved aside with one warning and play goes on from what could be read. A
+    /// file that can be read but not written (a full disk) keeps its values in memory and is opened
+    /// again at each save until that works. A file that cannot be read at all leaves a store that
+    /// lives in memory for this session and writes nothing over it.
     /// </summary>
+    /// <exception cref="NewerSaveFormatException">A newer build wrote the file; it is left untouched.</exception>
     public static KeyValueStore Open(string dataDirectory)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
@@ -57,6 +67,13 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var kind = FileKind.Of(path);
+            if (kind is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+            {
+                // Opening a pipe would wait for a writer forever; a device holds no progress to keep.
+                Debug.LogError($"Saved preferences '{path}' is {FileKind.Describe(kind)}, not a regular file. This session keeps its progress in memory only; remove or rename it to save again.");
+                return new KeyValueStore(null, null, values);
+            }
             return Load(path, values);
         }
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
@@ -169,16 +186,37 @@ public sealed class KeyValueStore : IDisposable
     private static KeyValueStore Load(string path, Dictionary<string, StoredValue> values)
     {
         string? damage = null;
+        // False when the file had commits that could not be read: writing over it would lose them.
+        bool readWholly = true;
         if (File.Exists(path))
         {
+            PrefsDatabase.ThrowIfNewer(path);
             try
             {
-                using var reader = PrefsDatabase.Connect(path, readOnly: true);
-                damage = reader.ReadAll(values);
+                damage = Read(path, values, immutable: false);
             }
             catch (SqliteException exception) when (PrefsDatabase.IsDamage(exception))
             {
                 damage = exception.Message;
+            }
+            catch (SqliteException exception) when (PrefsDatabase.IsUnwritableDisk(exception))
+            {
+                // A full disk: a reader cannot create the WAL's shared-memory file, so read the main
+                // file alone. Commits still in the WAL (the last ones of a killed run) are not in it.
+                values.Clear();
+                try
+                {
+                    damage = Read(path, values, immutable: true);
+                }
+                catch (SqliteException retry) when (!PrefsDatabase.IsDamage(retry))
+                {
+                    throw exception;
+                }
+                catch (SqliteException retry)
+                {
+                    damage = retry.Message;
+                }
+                readWholly = !HasWalContent(path);
             }
         }
 
@@ -188,21 +226,61 @@ public sealed class KeyValueStore : IDisposable
             Debug.LogWarning($"Saved preferences file '{path}' was damaged ({damage}); moved it to '{aside}' and went on with the {values.Count} values that could be read.");
         }
 
-        var database = PrefsDatabase.Connect(path, readOnly: false);
+        PrefsDatabase? database = null;
         try
         {
+            database = PrefsDatabase.Connect(path, readOnly: false);
             database.PrepareForWriting();
             if (damage is not null)
             {
                 database.Write(clearAll: true, values.Keys, values);
             }
+            if (!readWholly)
+            {
+                throw new IOException("its last changes are in a journal that could not be read");
+            }
         }
-        catch
+        catch (Exception exception) when (exception is SqliteException or IOException)
         {
-            database.Dispose();
-            throw;
+            database?.Dispose();
+            return InMemoryAfterFailedOpen(path, values, damage is not null, readWholly, exception.Message);
         }
         return new KeyValueStore(database, path, values);
+    }
+
+    private static string? Read(string path, Dictionary<string, StoredValue> values, bool immutable)
+    {
+        using var reader = PrefsDatabase.Connect(path, readOnly: true, immutable);
+        return reader.ReadAll(values);
+    }
+
+    private static bool HasWalContent(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return wal.Exists && wal.Length > 0;
+    }
+
+    /// <summary>
+    /// What was read stays in play. When all of the file was read, saving goes on trying to open it,
+    /// so the session's progress reaches the disk once it has room again.
+    /// </summary>
+    private static KeyValueStore InMemoryAfterFailedOpen(string path, Dictionary<string, StoredValue> values, bool wasDamaged, bool readWholly, string error)
+    {
+        error = error.TrimEnd('.');
+        if (!readWholly)
+        {
+            Debug.LogError($"Could not open saved preferences '{path}': {error}. Play goes on with the {values.Count} values read from it; this session saves nothing over it.");
+            return new KeyValueStore(null, null, values);
+        }
+        Debug.LogError($"Could not open saved preferences '{path}' for writing: {error}. Play goes on with the {values.Count} values read from it, and saving is retried.");
+        var store = new KeyValueStore(null, path, values) { _retryOpen = true, _failedSaves = 1 };
+        if (wasDamaged)
+        {
+            // The file in place is a fresh one; all that was read goes into it.
+            store._clearAll = true;
+            store._dirty.UnionWith(values.Keys);
+        }
+        return store;
     }
 
     private bool TryGet(string key, StoredValue.ValueKind kind, out StoredValue value)
@@ -246,7 +324,7 @@ public sealed class KeyValueStore : IDisposable
         {
             return;
         }
-        if (_database is null)
+        if (_database is null && !_retryOpen)
         {
             MarkSaved();
             return;
@@ -254,6 +332,7 @@ public sealed class KeyValueStore : IDisposable
 
         try
         {
+            _database ??= OpenForWriting(FilePath!);
             _database.Write(_clearAll, _dirty, _values);
         }
         catch (Exception exception) when (exception is SqliteException or IOException)
@@ -274,6 +353,21 @@ public sealed class KeyValueStore : IDisposable
             Debug.Log($"Saved preferences to '{FilePath}' after {_failedSaves} failed attempts.");
         }
         MarkSaved();
+    }
+
+    private static PrefsDatabase OpenForWriting(string path)
+    {
+        var database = PrefsDatabase.Connect(path, readOnly: false);
+        try
+        {
+            database.PrepareForWriting();
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+        return database;
     }
 
     private void MarkSaved()

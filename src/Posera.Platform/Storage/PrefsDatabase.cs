@@ -9,29 +9,42 @@ namespace Posera.Platform;
 /// </summary>
 internal sealed class PrefsDatabase : IDisposable
 {
-    private const int FormatVersion = 1;
+    /// <summary>The save format this build writes and the newest it reads.</summary>
+    public const int FormatVersion = 1;
+
+    private const int SqliteIOError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
 
     private static readonly string[] ExpectedColumns = ["key", "type", "value"];
 
     private readonly SqliteConnection _connection;
+    private readonly string _path;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
     private SqliteCommand? _deleteAll;
 
-    private PrefsDatabase(SqliteConnection connection) => _connection = connection;
+    private PrefsDatabase(SqliteConnection connection, string path)
+    {
+        _connection = connection;
+        _path = path;
+    }
 
     /// <summary>
     /// Opens the file; for writing, creates it if missing. Reading goes through a read-only
     /// connection so that a damaged file and its WAL are set aside exactly as found: closing a
     /// writable connection would fold the WAL in, or delete one SQLite cannot make sense of.
+    /// <paramref name="immutable"/> reads the main file alone, taking no locks and creating nothing
+    /// beside it: the one way to read on a full disk, where even a reader cannot create the WAL's
+    /// shared-memory file. It does not see commits still in the WAL.
     /// </summary>
-    public static PrefsDatabase Connect(string path, bool readOnly)
+    public static PrefsDatabase Connect(string path, bool readOnly, bool immutable = false)
     {
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = immutable ? new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1" : path,
             Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             // A pooled handle would keep the file open after Dispose: the WAL would not be folded
             // back on close, and a damaged file could not be moved aside on every platform.
@@ -58,20 +71,39 @@ internal sealed class PrefsDatabase : IDisposable
             connection.Dispose();
             throw;
         }
-        return new PrefsDatabase(connection);
+        return new PrefsDatabase(connection, path);
     }
 
     /// <summary>A file that is not ours to read or has broken pages, as opposed to one we cannot reach.</summary>
     public static bool IsDamage(SqliteException exception) =>
         exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
+    /// <summary>The disk or the folder refused the files SQLite keeps beside the store (a full disk), as opposed to a lock.</summary>
+    public static bool IsUnwritableDisk(SqliteException exception) =>
+        exception.SqliteErrorCode is SqliteIOError or SqliteFull or SqliteCantOpen;
+
     /// <summary>
     /// Reads every row it can into <paramref name="values"/>. Returns null for a sound file (or a new,
     /// empty one), otherwise why the file counts as damaged. Throws only for errors that say nothing
     /// about the file's contents (locked, unreadable).
     /// </summary>
+    /// <exception cref="NewerSaveFormatException">A newer build wrote the file.</exception>
     public string? ReadAll(Dictionary<string, StoredValue> values)
     {
+        long version;
+        try
+        {
+            version = UserVersion();
+        }
+        catch (SqliteException exception) when (IsDamage(exception))
+        {
+            return exception.Message;
+        }
+        if (version > FormatVersion)
+        {
+            throw new NewerSaveFormatException(_path, version, FormatVersion);
+        }
+
         string? integrity;
         try
         {
@@ -103,6 +135,29 @@ internal sealed class PrefsDatabase : IDisposable
             return Join(integrity, schema);
         }
         return Join(integrity, ReadRows(values));
+    }
+
+    /// <summary>
+    /// Refuses a file a newer build wrote before anything is opened the usual way, which would
+    /// create the WAL's files beside it. Any other trouble is left to the real read.
+    /// </summary>
+    /// <exception cref="NewerSaveFormatException">The file's header carries a newer format.</exception>
+    public static void ThrowIfNewer(string path)
+    {
+        long version;
+        try
+        {
+            using var probe = Connect(path, readOnly: true, immutable: true);
+            version = probe.UserVersion();
+        }
+        catch (SqliteException)
+        {
+            return;
+        }
+        if (version > FormatVersion)
+        {
+            throw new NewerSaveFormatException(path, version, FormatVersion);
+        }
     }
 
     /// <summary>Switches the file to WAL, creates the table if it is new and prepares the write statements.</summary>

@@ -39,19 +39,19 @@ public static class AdsConfigCheck
         string text;
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists)
-            {
-                output.WriteLine($"adsconfig check: {file}: no such file");
-                return ExitUnreadable;
-            }
             // UTF-8 takes at most four bytes a character, so a bigger file cannot be under the limit.
-            if (info.Length > 4L * PlacementJson.MaxLength)
-            {
-                output.WriteLine($"adsconfig check: {file}: {info.Length} bytes; the game reads no placement document longer than {PlacementJson.MaxLength} characters");
-                return ExitUnreadable;
-            }
-            text = File.ReadAllText(info.FullName);
+            text = Posera.Platform.BoundedFile.ReadAllText(file, 4L * PlacementJson.MaxLength);
+        }
+        catch (FileNotFoundException)
+        {
+            output.WriteLine($"adsconfig check: {file}: no such file");
+            return ExitUnreadable;
+        }
+        catch (InvalidDataException e)
+        {
+            // Not a regular file, or more than the game would ever read.
+            output.WriteLine($"adsconfig check: {e.Message}");
+            return ExitUnreadable;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

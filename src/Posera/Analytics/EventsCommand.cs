@@ -5,8 +5,8 @@ namespace Posera.Analytics;
 
 /// <summary>
 /// The executable's <c>events</c> subcommand: prints the latest rows of the data folder's event
-/// log, one per line: time, service, event name, then the parameters in order (text in quotes,
-/// numbers bare).
+/// log and its rotated files, one per line: time, service, event name, then the parameters in
+/// order (text in quotes, numbers bare, control characters escaped).
 /// </summary>
 public static class EventsCommand
 {
@@ -31,7 +31,7 @@ public static class EventsCommand
             output.WriteLine($"events: no event log in {dataDir} (the game writes {EventLog.FileName} there once a service receives an event).");
             return 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             output.WriteLine($"events: cannot read the event log in {dataDir}: {e.Message}");
             return 1;

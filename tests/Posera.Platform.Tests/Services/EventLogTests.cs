@@ -51,6 +51,50 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
+    public void The_reader_goes_through_the_rotated_files_oldest_first_and_skips_a_huge_line_without_holding_it()
+    {
+        var log = new EventLog(_folder.Path, _clock);
+        log.Write("analytics", "oldest");
+        File.Move(log.FilePath!, log.FilePath + ".2");
+        log.Write("analytics", "older");
+        // A line of 8 MB where a row is a few hundred bytes: skipped and counted, never built as one string.
+        File.AppendAllText(log.FilePath!, new string('x', 8 << 20) + "\n");
+        File.Move(log.FilePath!, log.FilePath + ".1");
+        log.Write("analytics", "newest");
+
+        var rows = EventLogReader.ReadLatest(_folder.Path, 10, null, out int skipped);
+
+        Assert.Equal(["oldest", "older", "newest"], rows.Select(r => r.Name));
+        Assert.Equal(1, skipped);
+    }
+
+    [SkippableFact]
+    public void A_log_linked_to_a_device_is_refused_at_once()
+    {
+        _folder.LinkToZero(EventLog.FileName);
+
+        // Before, this read an endless line and never answered.
+        var read = Task.Run(() => EventLogReader.ReadLatest(_folder.Path, 10, null, out _));
+        var error = Assert.Throws<AggregateException>(() => read.Wait(TimeSpan.FromSeconds(10)));
+
+        Assert.Contains("is a device, not a regular file", Assert.IsType<InvalidDataException>(error.InnerException).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Control_characters_in_a_row_are_printed_as_escapes()
+    {
+        var row = new EventLogRow(Start, "analytics", "Ad\u001b[2J",
+            [EventParameter.Text("title\r", "\u001b]0;owned\u0007"), EventParameter.Text("rows", "a\n2025-03-01T09:30:00.000Z analytics Forged \"q\" \\ \u009b")]);
+
+        string printed = row.ToString();
+
+        Assert.Equal(
+            "2025-03-01T09:30:00.000Z analytics Ad\\u001b[2J title\\r=\"\\u001b]0;owned\\u0007\" rows=\"a\\n2025-03-01T09:30:00.000Z analytics Forged \\\"q\\\" \\\\ \\u009b\"",
+            printed);
+        Assert.DoesNotContain(printed, char.IsControl);
+    }
+
+    [Fact]
     public void Credentials_never_reach_the_log()
     {
         var log = new EventLog(_folder.Path, _clock);

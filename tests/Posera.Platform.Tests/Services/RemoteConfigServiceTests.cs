@@ -118,6 +118,25 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal("5", failing.GetValue("Level").StringValue);
     }
 
+    [SkippableTheory]
+    [InlineData("device", "is a device, not a regular file")]
+    [InlineData("pipe", "is a pipe, not a regular file")]
+    public void A_source_or_cache_that_is_not_a_regular_file_is_refused_without_reading_it(string kind, string error)
+    {
+        string source = kind == "device" ? _folder.LinkToZero("remote.json") : _folder.Pipe("remote.json");
+        _folder.LinkToZero(RemoteConfigCache.FileName);
+        using var engine = new TestEngine(dataDir: _folder.Path);
+
+        // Before, a device grew the read to gigabytes, a pipe never answered, and the cache had no limit at all.
+        var service = Task.Run(() => NewService());
+        Assert.True(service.Wait(TimeSpan.FromSeconds(10)), "reading the cache never finished");
+        var result = Complete<RemoteFetchResult>(engine, done => service.Result.FetchAsync(TimeSpan.FromHours(12), done));
+
+        Assert.False(result.Succeeded);
+        Assert.Contains(source + " " + error, result.Error, StringComparison.Ordinal);
+        Assert.Equal(1, engine.Log.CountOf("Remote config: the cache"));
+    }
+
     [Fact]
     public void Without_a_network_the_fetch_fails_and_loads_nothing()
     {
@@ -176,6 +195,41 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.False(result.Succeeded);
         Assert.Contains(error, result.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("token=abc", string.Join("\n", engine.Log.Messages()), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"cacheSeconds\": 1e300", null)]
+    [InlineData("\"timeoutSeconds\": 1e7", null)]
+    [InlineData("\"timeoutSeconds\": 1e300, \"cacheSeconds\": -1e300", null)]
+    [InlineData("", "file:///etc/hostname")]
+    [InlineData("", "file:///dev/zero")]
+    public void A_fetch_always_completes_whatever_the_settings_or_the_server_say(string settings, string? redirect)
+    {
+        using var server = new StubHttpServer(redirect is null ? 200 : 302, """{ "Level": 8 }""", location: redirect);
+        using var engine = new TestEngine(dataDir: _folder.Path);
+        var service = NewService(source: server.Address, settings: settings);
+        bool done = false;
+        RemoteFetchResult? result = null;
+
+        // A throw here, or a completion that never comes, leaves start-up to its 5 s fail-safe.
+        service.FetchAsync(TimeSpan.FromHours(12), r => (result, done) = (r, true));
+        var watch = Stopwatch.StartNew();
+        while (!done && watch.Elapsed < TimeSpan.FromSeconds(4))
+        {
+            engine.Frames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(done, "the fetch never completed");
+        if (redirect is null)
+        {
+            Assert.True(result!.Succeeded, result.Error);
+        }
+        else
+        {
+            Assert.False(result!.Succeeded);
+            Assert.Contains("could not be fetched", result.Error, StringComparison.Ordinal);
+        }
     }
 
     private static void AssertRead<T>(T? expected, Func<T> read) where T : struct

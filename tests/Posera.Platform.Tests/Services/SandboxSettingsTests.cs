@@ -1,4 +1,5 @@
 using Posera.Platform.Services;
+using Posera.Platform.Services.Ads;
 using Posera.Platform.Services.Analytics;
 using Posera.Platform.Services.RemoteConfig;
 using Posera.Platform.Tests.Storage;
@@ -52,5 +53,73 @@ public sealed class SandboxSettingsTests : IDisposable
         Assert.Equal(("remote.json", 0.0, 10.0), (remote.Source, remote.LatencySeconds, remote.TimeoutSeconds));
         Assert.Equal(0.05, analytics.LatencySeconds);
         Assert.Equal(1, engine.Log.CountOf("section \"analytics\""));
+    }
+
+    public enum Odd
+    {
+        Device,
+        Pipe,
+        TooLarge,
+    }
+
+    [SkippableTheory]
+    [InlineData(Odd.Device)]
+    [InlineData(Odd.Pipe)]
+    [InlineData(Odd.TooLarge)]
+    public void A_file_that_is_not_a_small_regular_file_is_refused_without_reading_it(Odd kind)
+    {
+        using var engine = new TestEngine(dataDir: _folder.Path);
+        string path = _folder.File(SandboxSettings.FileName);
+        switch (kind)
+        {
+            case Odd.Device:
+                _folder.LinkToZero(SandboxSettings.FileName);
+                break;
+            case Odd.Pipe:
+                _folder.Pipe(SandboxSettings.FileName);
+                break;
+            case Odd.TooLarge:
+                File.WriteAllText(path, "{ \"pad\": \"" + new string('x', 2 << 20) + "\" }");
+                break;
+        }
+
+        // Before, a device grew the read to gigabytes and a pipe waited for a writer forever.
+        var load = Task.Run(() => SandboxSettings.Load(_folder.Path));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "reading the settings never finished");
+
+        Assert.Equal(10, load.Result.Section<RemoteConfigSandboxSettings>("remoteConfig").TimeoutSeconds);
+        var warning = Assert.Single(engine.Log.Messages(), m => m.Contains("Sandbox settings", StringComparison.Ordinal));
+        Assert.Contains(kind == Odd.TooLarge ? "larger than" : "not a regular file", warning, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, Func<SandboxSettings, object?>, object?> HostileValues => new()
+    {
+        { """{ "ads": { "mediation": null } }""", "ads.mediation", s => s.Section<AdsSandboxSettings>("ads").Mediation.ErrorCodes[0], 204 },
+        { """{ "ads": { "direct": { "revenue": null } } }""", "ads.direct.revenue", s => s.Section<AdsSandboxSettings>("ads").Direct.Revenue.Rewarded, 0.012 },
+        { """{ "ads": { "mediation": { "fillRate": 3 } } }""", "ads.mediation.fillRate", s => s.Section<AdsSandboxSettings>("ads").Mediation.FillRate, 1.0 },
+        { """{ "ads": { "direct": { "showFailureRate": -0.5 } } }""", "ads.direct.showFailureRate", s => s.Section<AdsSandboxSettings>("ads").Direct.ShowFailureRate, 0.0 },
+        { """{ "ads": { "mediation": { "payingNetworks": [null, "A"] } } }""", "ads.mediation.payingNetworks", s => string.Join(",", s.Section<AdsSandboxSettings>("ads").Mediation.PayingNetworks), "A" },
+        { """{ "ads": { "interstitialCountdownSeconds": 1e9 } }""", "ads.interstitialCountdownSeconds", s => s.Section<AdsSandboxSettings>("ads").InterstitialCountdownSeconds, AdsSandboxSettings.MaxCardSeconds },
+        { """{ "ads": { "autoClose": null } }""", "ads.autoClose", s => s.Section<AdsSandboxSettings>("ads").AutoClose, "auto" },
+        { """{ "remoteConfig": { "cacheSeconds": 1e300 } }""", "remoteConfig.cacheSeconds", s => s.Section<RemoteConfigSandboxSettings>("remoteConfig").CacheSeconds, RemoteConfigSandboxSettings.MaxCacheSeconds },
+        { """{ "remoteConfig": { "timeoutSeconds": 1e7 } }""", "remoteConfig.timeoutSeconds", s => s.Section<RemoteConfigSandboxSettings>("remoteConfig").TimeoutSeconds, RemoteConfigSandboxSettings.MaxTimeoutSeconds },
+        { """{ "consent": { "form": null, "latencySeconds": -3 } }""", "consent.form", s => s.Section<ConsentSandboxSettings>("consent").Form, "auto" },
+        { """{ "analytics": { "latencySeconds": 1e6 } }""", "analytics.latencySeconds", s => s.Section<AnalyticsSandboxSettings>("analytics").LatencySeconds, AnalyticsSandboxSettings.MaxLatencySeconds },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileValues))]
+    public void A_null_or_out_of_range_member_becomes_its_default_or_nearest_sane_value_with_one_warning_naming_it(
+        string json, string member, Func<SandboxSettings, object?> read, object? expected)
+    {
+        using var engine = new TestEngine(dataDir: _folder.Path);
+        File.WriteAllText(_folder.File(SandboxSettings.FileName), json);
+        var settings = SandboxSettings.Load(_folder.Path);
+
+        Assert.Equal(expected, read(settings));
+        read(settings);
+
+        Assert.Equal(1, engine.Log.CountOf($"\"{member}\""));
+        Assert.DoesNotContain(engine.Log.Messages(), m => m.Contains("is not valid", StringComparison.Ordinal));
     }
 }

@@ -4,15 +4,18 @@ using System.Text;
 
 namespace Posera.Platform.Tests.ServiceStandIns;
 
-/// <summary>A loopback HTTP server that answers every request with one fixed reply, or never answers.</summary>
+/// <summary>A loopback HTTP server that answers every request with one fixed reply (optionally a redirect), or never answers.</summary>
 public sealed class StubHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _clients = [];
 
-    public StubHttpServer(int status, string body, bool answer = true)
+    private readonly string? _location;
+
+    public StubHttpServer(int status, string body, bool answer = true, string? location = null)
     {
+        _location = location;
         _listener.Start();
         Address = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/remote.json";
         _ = Task.Run(() => Serve(status, body, answer));
@@ -67,7 +70,8 @@ public sealed class StubHttpServer : IDisposable
                 request.Append(Encoding.ASCII.GetString(buffer, 0, n));
             }
             byte[] payload = Encoding.UTF8.GetBytes(body);
-            string head = $"HTTP/1.1 {status} Stub\r\nContent-Type: application/json\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
+            string redirect = _location is null ? "" : $"Location: {_location}\r\n";
+            string head = $"HTTP/1.1 {status} Stub\r\n{redirect}Content-Type: application/json\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
             await stream.WriteAsync(payload);
             client.Close();

@@ -13,7 +13,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
     {
         Garbage,
         WrongSchema,
-        UnknownFormatVersion,
+        FormatVersionNeverWritten,
     }
 
     public void Dispose()
@@ -25,7 +25,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
     [Theory]
     [InlineData(Unreadable.Garbage)]
     [InlineData(Unreadable.WrongSchema)]
-    [InlineData(Unreadable.UnknownFormatVersion)]
+    [InlineData(Unreadable.FormatVersionNeverWritten)]
     public void AnUnreadableFileIsSetAsideAndPlayStartsFresh(Unreadable kind)
     {
         switch (kind)
@@ -38,12 +38,13 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
             case Unreadable.WrongSchema:
                 RunSql("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('Coins', 100);");
                 break;
-            case Unreadable.UnknownFormatVersion:
+            case Unreadable.FormatVersionNeverWritten:
                 using (var store = KeyValueStore.Open(_folder.Path))
                 {
                     store.SetInt("Coins", 100);
                 }
-                RunSql("PRAGMA user_version = 99;");
+                // Older than any format written; a newer one is refused instead (below).
+                RunSql("PRAGMA user_version = 0;");
                 break;
         }
         byte[] original = File.ReadAllBytes(_folder.StoreFile);
@@ -58,6 +59,48 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         using var reopened = KeyValueStore.Open(_folder.Path);
         Assert.Equal(7, reopened.GetInt("Coins"));
         Assert.Equal(1, _log.Count);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(99)]
+    public void AFileFromANewerFormatIsRefusedAndLeftExactlyAsItWas(int version)
+    {
+        using (var store = KeyValueStore.Open(_folder.Path))
+        {
+            store.SetInt("unlocklevel", 4);
+            store.SetInt("Coins", 320);
+        }
+        RunSql($"PRAGMA user_version = {version};");
+        byte[] original = File.ReadAllBytes(_folder.StoreFile);
+
+        var refused = Assert.Throws<NewerSaveFormatException>(() => KeyValueStore.Open(_folder.Path));
+
+        Assert.Equal((version, 1L), (refused.FileVersion, refused.ReadableVersion));
+        Assert.Contains($"save format {version}", refused.Message, StringComparison.Ordinal);
+        Assert.Contains("Update the game", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(_folder.StoreFile));
+        Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Equal(0, _log.Count);
+    }
+
+    [SkippableFact]
+    public void APipeInPlaceOfTheFileIsNeitherOpenedNorMovedAndTheSessionRunsInMemory()
+    {
+        _folder.Pipe(KeyValueStore.FileName);
+
+        // Opening a pipe for reading waits for a writer: before the fix this never returned.
+        var open = Task.Run(() => KeyValueStore.Open(_folder.Path));
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the store hung on the pipe");
+
+        using var store = open.Result;
+        Assert.Null(store.FilePath);
+        store.SetInt("Coins", 5);
+        store.Save();
+        Assert.Equal(FileKind.Kind.Pipe, FileKind.Of(_folder.StoreFile));
+        var line = Assert.Single(_log.Snapshot());
+        Assert.Equal(LogType.Error, line.Type);
+        Assert.Contains("is a pipe, not a regular file", line.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -251,6 +251,44 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void ADiskThatRefusesTheStoreKeepsEveryValueReadAndSavesOnceItTakesWritesAgain()
+    {
+        using (var store = KeyValueStore.Open(_folder.Path))
+        {
+            store.SetInt("unlocklevel", 4);
+            store.SetInt("Coins", 320);
+        }
+        // SQLite cannot create the journal beside the file, as on a full disk: a plain reader and
+        // every writer fail to open it.
+        string journal = _folder.File(KeyValueStore.FileName + "-wal");
+        Directory.CreateDirectory(journal);
+
+        using (var store = KeyValueStore.Open(_folder.Path))
+        {
+            Assert.Equal((4, 320), (store.GetInt("unlocklevel"), store.GetInt("Coins")));
+            Assert.False(store.IsWritingFile);
+            var line = Assert.Single(_log.Snapshot());
+            Assert.Equal(LogType.Error, line.Type);
+            Assert.Contains("Play goes on with the 2 values read from it, and saving is retried", line.Message, StringComparison.Ordinal);
+
+            store.Tick(1);
+            store.SetInt("Coins", 350);
+            store.Tick(2); // still refused: kept, retried later, no new line
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Equal(1, _log.Count);
+
+            Directory.Delete(journal);
+            store.Tick(70);
+            Assert.False(store.HasUnsavedChanges);
+            Assert.True(store.IsWritingFile);
+        }
+
+        using var reopened = KeyValueStore.Open(_folder.Path);
+        Assert.Equal((4, 350), (reopened.GetInt("unlocklevel"), reopened.GetInt("Coins")));
+        Assert.Contains(_log.Messages(), m => m.Contains("after 2 failed attempts", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFileHeldByAnotherProcessIsLeftAloneAndTheSessionRunsInMemory()
     {
         using (var store = KeyValueStore.Open(_folder.Path))

@@ -29,6 +29,35 @@ public sealed class EventsCommandTests : IDisposable
             output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_value_cannot_forge_rows_or_reach_the_terminal_raw()
+    {
+        var log = new EventLog(_dir, new ManualSystemClock(new DateTime(2025, 5, 4, 12, 0, 0, DateTimeKind.Utc)));
+        log.Write("analytics", "AdShown", [EventParameter.Text("placement", "x\n2025-05-04T12:00:00.000Z analytics Purchase value=999.0\u001b]0;hi\u0007")]);
+        var output = new StringWriter();
+
+        Assert.Equal(0, EventsCommand.Run(_dir, 5, null, output));
+
+        string printed = output.ToString().TrimEnd('\n', '\r');
+        Assert.DoesNotContain('\n', printed);
+        Assert.DoesNotContain(printed, char.IsControl);
+        Assert.Contains("\\n2025-05-04T12:00:00.000Z analytics Purchase", printed, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void A_log_linked_to_a_device_gets_a_message_instead_of_an_endless_read()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/dev/zero"), "needs /dev/zero");
+        File.CreateSymbolicLink(Path.Combine(_dir, EventLog.FileName), "/dev/zero");
+        var output = new StringWriter();
+
+        var run = Task.Run(() => EventsCommand.Run(_dir, 5, null, output));
+
+        Assert.True(run.Wait(TimeSpan.FromSeconds(10)), "the command never answered");
+        Assert.Equal(1, run.Result);
+        Assert.Contains("is a device, not a regular file", output.ToString(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(5, 1)]
     [InlineData(0, 2)]

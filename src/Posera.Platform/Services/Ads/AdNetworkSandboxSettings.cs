@@ -3,6 +3,12 @@ namespace Posera.Platform.Services.Ads;
 /// <summary>One network's answers in the "ads" section: latency, fill rate, failures and revenue.</summary>
 public sealed class AdNetworkSandboxSettings
 {
+    /// <summary>Longest latency a setting may ask for; the game's own fail-safes wait a few seconds.</summary>
+    public const double MaxLatencySeconds = 60;
+
+    /// <summary>Longest a loaded ad may stay showable: a day.</summary>
+    public const double MaxAdExpirySeconds = 24 * 60 * 60;
+
     /// <summary>Seconds before initialisation completes.</summary>
     public double InitLatencySeconds { get; set; } = 0.3;
 
@@ -32,6 +38,22 @@ public sealed class AdNetworkSandboxSettings
 
     /// <summary>Seconds a loaded ad stays showable.</summary>
     public double AdExpirySeconds { get; set; } = 3600;
+
+    /// <summary>Puts the values read from a settings file right; <paramref name="defaults"/> fills what was null.</summary>
+    internal void Normalise(SandboxSettingsCheck check, AdNetworkSandboxSettings defaults)
+    {
+        InitLatencySeconds = check.InRange("initLatencySeconds", InitLatencySeconds, 0, MaxLatencySeconds);
+        LoadLatencySeconds = check.InRange("loadLatencySeconds", LoadLatencySeconds, 0, MaxLatencySeconds);
+        LoadLatencyJitterSeconds = check.InRange("loadLatencyJitterSeconds", LoadLatencyJitterSeconds, 0, MaxLatencySeconds);
+        FillRate = check.Fraction("fillRate", FillRate);
+        ErrorCodes = check.OrDefault("errorCodes", ErrorCodes, () => defaults.ErrorCodes);
+        ShowFailureRate = check.Fraction("showFailureRate", ShowFailureRate);
+        Revenue = check.OrDefault("revenue", Revenue, static () => new AdRevenueSettings());
+        Revenue.Normalise(check.Nested("revenue"));
+        CurrencyCode = check.OrDefault("currencyCode", CurrencyCode, static () => "USD");
+        PayingNetworks = check.Names("payingNetworks", PayingNetworks, () => defaults.PayingNetworks);
+        AdExpirySeconds = check.InRange("adExpirySeconds", AdExpirySeconds, 0, MaxAdExpirySeconds);
+    }
 
     internal static AdNetworkSandboxSettings DirectDefaults() => new() { ErrorCodes = [3], PayingNetworks = [] };
 

@@ -4,9 +4,12 @@ namespace Posera.Platform.Services.Ads;
 /// The "ads" section of the sandbox settings: how the two ad network stand-ins answer, and how
 /// long a shown ad card stays up. The defaults fill most requests within a second.
 /// </summary>
-public sealed class AdsSandboxSettings
+public sealed class AdsSandboxSettings : ISandboxSection
 {
     public const string SectionName = "ads";
+
+    /// <summary>Longest a card's countdown may run; real ads run half a minute at most.</summary>
+    public const double MaxCardSeconds = 120;
 
     public AdNetworkSandboxSettings Direct { get; set; } = AdNetworkSandboxSettings.DirectDefaults();
 
@@ -35,4 +38,18 @@ public sealed class AdsSandboxSettings
 
     /// <summary>Seed of the networks' fill and failure draws; none draws differently every run.</summary>
     public int? Seed { get; set; }
+
+    public void Normalise(SandboxSettingsCheck check)
+    {
+        Direct = check.OrDefault("direct", Direct, AdNetworkSandboxSettings.DirectDefaults);
+        Direct.Normalise(check.Nested("direct"), AdNetworkSandboxSettings.DirectDefaults());
+        Mediation = check.OrDefault("mediation", Mediation, AdNetworkSandboxSettings.MediationDefaults);
+        Mediation.Normalise(check.Nested("mediation"), AdNetworkSandboxSettings.MediationDefaults());
+        InterstitialCountdownSeconds = check.InRange("interstitialCountdownSeconds", InterstitialCountdownSeconds, 0, MaxCardSeconds);
+        RewardedCountdownSeconds = check.InRange("rewardedCountdownSeconds", RewardedCountdownSeconds, 0, MaxCardSeconds);
+        RewardedSkippableAfterSeconds = check.InRange("rewardedSkippableAfterSeconds", RewardedSkippableAfterSeconds, 0, MaxCardSeconds);
+        AppOpenCountdownSeconds = check.InRange("appOpenCountdownSeconds", AppOpenCountdownSeconds, 0, MaxCardSeconds);
+        ClickAwaySeconds = check.InRange("clickAwaySeconds", ClickAwaySeconds, 0, MaxCardSeconds);
+        AutoClose = check.OrDefault("autoClose", AutoClose, static () => "auto");
+    }
 }

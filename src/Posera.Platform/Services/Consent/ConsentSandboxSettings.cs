@@ -1,9 +1,13 @@
+using Posera.Platform.Services;
+
 namespace Posera.Platform;
 
 /// <summary>The "consent" section of the sandbox settings: how the local consent service answers.</summary>
-public sealed class ConsentSandboxSettings
+public sealed class ConsentSandboxSettings : ISandboxSection
 {
     public const string SectionName = "consent";
+
+    public const double MaxLatencySeconds = 60;
 
     /// <summary>The player's region needs consent; without it the form never shows and ads may be requested.</summary>
     public bool Required { get; set; } = true;
@@ -31,4 +35,11 @@ public sealed class ConsentSandboxSettings
 
     /// <summary>Answer on a worker thread, as the real service does; false answers on the main thread.</summary>
     public bool CallbacksOffMainThread { get; set; } = true;
+
+    public void Normalise(SandboxSettingsCheck check)
+    {
+        Form = check.OrDefault("form", Form, static () => "auto");
+        Answer = check.OrDefault("answer", Answer, static () => "accept");
+        LatencySeconds = check.InRange("latencySeconds", LatencySeconds, 0, MaxLatencySeconds);
+    }
 }

@@ -3,13 +3,14 @@ namespace Posera.Platform.Services;
 /// <summary>
 /// Everything the outside-service stand-ins would have sent, one row per event: kept in memory for
 /// tests and appended to <see cref="FileName"/> in the data folder so a person can read it after a
-/// run. Services may write from their own threads, hence the lock.
+/// run. The file rotates (<see cref="LogRotation.Default"/>) and a write that fails leaves it alone
+/// for the rest of the run. Services may write from their own threads, hence the lock.
 /// </summary>
 public sealed class EventLog
 {
     public const string FileName = "events.log";
 
-    /// <summary>Rows kept in memory; the file keeps everything.</summary>
+    /// <summary>Rows kept in memory; the files keep the most recent megabytes.</summary>
     public const int MemoryCapacity = 10_000;
 
     // Parameters whose names look like credentials are never written down, whatever a caller sends.
@@ -20,7 +21,7 @@ public sealed class EventLog
     private readonly object _gate = new();
     private readonly LinkedList<EventLogRow> _rows = new();
     private readonly ISystemClock _clock;
-    private bool _fileFailed;
+    private readonly LogFile? _file;
 
     static EventLog() => Statics.Register(static () => _current = null);
 
@@ -29,6 +30,9 @@ public sealed class EventLog
     {
         FilePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
         _clock = clock ?? Engine.Current?.SystemClock ?? new SystemClock();
+        // Opened per row: a log may be replaced at every launch, and rows come only now and then.
+        _file = FilePath is null ? null : new LogFile(FilePath, LogRotation.Default, keepOpen: false,
+            static message => Debug.LogWarning($"Event log: {message} Events are kept in memory only."));
     }
 
     /// <summary>The log of the running engine's data folder (memory only without one); a new one at every launch.</summary>
@@ -67,7 +71,7 @@ public sealed class EventLog
             {
                 _rows.RemoveFirst();
             }
-            AppendToFile(row);
+            _file?.AppendLine(EventLogLine.Encode(row));
         }
         return row;
     }
@@ -122,23 +126,5 @@ public sealed class EventLog
             }
         }
         return false;
-    }
-
-    private void AppendToFile(EventLogRow row)
-    {
-        if (FilePath is null || _fileFailed)
-        {
-            return;
-        }
-        try
-        {
-            File.AppendAllText(FilePath, EventLogLine.Encode(row) + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // One line, then memory only: a full disk must not turn every event into a warning.
-            _fileFailed = true;
-            Debug.LogWarning($"Event log: cannot write {FilePath} ({e.Message}); events are kept in memory only.");
-        }
     }
 }

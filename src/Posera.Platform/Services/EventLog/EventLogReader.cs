@@ -1,39 +1,50 @@
 namespace Posera.Platform.Services;
 
-/// <summary>Reads an event log file written by an earlier run.</summary>
+/// <summary>Reads the event log written by earlier runs, across its rotated files.</summary>
 public static class EventLogReader
 {
+    /// <summary>The longest line read; a row is a few hundred bytes, so a longer line is not one the log wrote.</summary>
+    public const int MaxLineBytes = 64 * 1024;
+
     /// <summary>
     /// The latest <paramref name="tail"/> rows of the data folder's event log, oldest first,
-    /// optionally of one service. Lines that do not parse are skipped and counted.
+    /// optionally of one service. Lines that do not parse, or are too long to be rows, are skipped
+    /// and counted.
     /// </summary>
     /// <exception cref="FileNotFoundException">The folder has no event log.</exception>
+    /// <exception cref="InvalidDataException">A file of the log is not a regular file (a link to a device, a pipe).</exception>
     public static IReadOnlyList<EventLogRow> ReadLatest(string dataDirectory, int tail, string? service, out int skippedLines)
     {
         string path = Path.Combine(dataDirectory, EventLog.FileName);
+        var files = LogRotation.Default.FilesOldestFirst(path).ToList();
+        if (files.Count == 0)
+        {
+            throw new FileNotFoundException($"No event log in {dataDirectory}.", path);
+        }
+        // Opened before any is read, so a file that is not a file is refused before anything prints.
+        var sources = files.Select(file => BoundedFile.ReadLines(file, MaxLineBytes)).ToList();
         int skipped = 0;
         // Streamed, so a long log costs only the rows kept.
         IEnumerable<EventLogRow> Rows()
         {
-            foreach (string line in File.ReadLines(path))
+            foreach (var lines in sources)
             {
-                if (line.Length == 0)
+                foreach (string? line in lines)
                 {
-                    continue;
-                }
-                if (EventLogLine.TryDecode(line) is { } row)
-                {
-                    yield return row;
-                }
-                else
-                {
-                    skipped++;
+                    if (line is { Length: 0 })
+                    {
+                        continue;
+                    }
+                    if (line is not null && EventLogLine.TryDecode(line) is { } row)
+                    {
+                        yield return row;
+                    }
+                    else
+                    {
+                        skipped++;
+                    }
                 }
             }
-        }
-        if (!File.Exists(path))
-        {
-            throw new FileNotFoundException($"No event log in {dataDirectory}.", path);
         }
         var latest = EventLog.TakeLast(Rows(), tail, service);
         skippedLines = skipped;

@@ -41,13 +41,20 @@ public readonly record struct EventParameter
     /// <summary>Same name and kind with the value replaced by a marker, for values that must never be written down.</summary>
     internal EventParameter Redacted() => new(Name, EventParameterKind.Text, "[redacted]", 0, 0);
 
-    /// <summary>Text in quotes, numbers bare; a double always shows a decimal point so its kind reads from the line.</summary>
-    public override string ToString() => Kind switch
+    /// <summary>
+    /// Text in quotes, numbers bare; a double always shows a decimal point so its kind reads from the
+    /// line. Control characters are escaped, so a value never breaks the line it is printed on.
+    /// </summary>
+    public override string ToString()
     {
-        EventParameterKind.Integer => $"{Name}={IntegerValue.ToString(CultureInfo.InvariantCulture)}",
-        EventParameterKind.Double => $"{Name}={FormatDouble(DoubleValue)}",
-        _ => $"{Name}=\"{TextValue.Replace("\\", "\\\\").Replace("\"", "\\\"")}\"",
-    };
+        string name = PrintableText.Escape(Name, quoted: false);
+        return Kind switch
+        {
+            EventParameterKind.Integer => $"{name}={IntegerValue.ToString(CultureInfo.InvariantCulture)}",
+            EventParameterKind.Double => $"{name}={FormatDouble(DoubleValue)}",
+            _ => $"{name}=\"{PrintableText.Escape(TextValue, quoted: true)}\"",
+        };
+    }
 
     private static string FormatDouble(double value)
     {

@@ -59,7 +59,9 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     public void FetchAsync(TimeSpan cacheExpiration, Action<RemoteFetchResult> done)
     {
         LastCacheExpiration = cacheExpiration;
-        var expiry = _settings.CacheSeconds is { } seconds ? TimeSpan.FromSeconds(Math.Max(0, seconds)) : cacheExpiration;
+        var expiry = _settings.CacheSeconds is { } seconds
+            ? TimeSpan.FromSeconds(Math.Clamp(seconds, 0, RemoteConfigSandboxSettings.MaxCacheSeconds))
+            : cacheExpiration;
         var now = _clock.UtcNow;
         if (_cache.FetchedAt is { } at && now - at < expiry && now >= at)
         {
@@ -72,7 +74,8 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
             return;
         }
         SourceLoads++;
-        var load = RemoteDocumentSource.LoadAsync(_settings.Source, _dataDirectory, TimeSpan.FromSeconds(Math.Max(0.001, _settings.TimeoutSeconds)));
+        var timeout = TimeSpan.FromSeconds(Math.Clamp(_settings.TimeoutSeconds, 0.001, RemoteConfigSandboxSettings.MaxTimeoutSeconds));
+        var load = RemoteDocumentSource.LoadAsync(_settings.Source, _dataDirectory, timeout);
         ServiceDelivery.When(load, LatencySeconds, () =>
         {
             var outcome = load.Result;

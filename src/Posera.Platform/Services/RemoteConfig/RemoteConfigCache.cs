@@ -11,6 +11,9 @@ internal sealed class RemoteConfigCache
 {
     public const string FileName = "remote-config.cache.json";
 
+    /// <summary>Room for a fetched and an active document at their largest, escaped as JSON text.</summary>
+    public const long MaxFileBytes = 16L * RemoteValuesDocument.MaxBytes;
+
     public DateTime? FetchedAt { get; set; }
 
     public Dictionary<string, string>? Pending { get; set; }
@@ -20,13 +23,13 @@ internal sealed class RemoteConfigCache
     public static RemoteConfigCache Load(string? path)
     {
         var cache = new RemoteConfigCache();
-        if (path is null || !File.Exists(path))
+        if (path is null || FileKind.Of(path) == FileKind.Kind.Missing)
         {
             return cache;
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(path, MaxFileBytes));
             var root = doc.RootElement;
             if (root.TryGetProperty("fetchedAt", out var at) && at.ValueKind == JsonValueKind.String)
             {
@@ -42,7 +45,7 @@ internal sealed class RemoteConfigCache
                 cache.Active = ReadMap(active);
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
         {
             Debug.LogWarning($"Remote config: the cache {path} could not be read ({e.Message}); starting without it.");
             return new RemoteConfigCache();

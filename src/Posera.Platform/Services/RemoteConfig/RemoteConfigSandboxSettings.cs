@@ -1,9 +1,17 @@
 namespace Posera.Platform.Services.RemoteConfig;
 
 /// <summary>The "remoteConfig" section of the sandbox settings.</summary>
-public sealed class RemoteConfigSandboxSettings
+public sealed class RemoteConfigSandboxSettings : ISandboxSection
 {
     public const string SectionName = "remoteConfig";
+
+    /// <summary>Longest an HTTP fetch may be given; past the start-up's fail-safe it only delays the values.</summary>
+    public const double MaxTimeoutSeconds = 120;
+
+    /// <summary>Longest cache expiry a setting may ask for: a year.</summary>
+    public const double MaxCacheSeconds = 365 * 24 * 60 * 60;
+
+    public const double MaxLatencySeconds = 60;
 
     /// <summary>
     /// Where the remote values live: a JSON file (absolute, or relative to the data folder) or an
@@ -28,4 +36,11 @@ public sealed class RemoteConfigSandboxSettings
 
     /// <summary>Makes setting the defaults report failure (the values are still not registered).</summary>
     public bool FailSetDefaults { get; set; }
+
+    public void Normalise(SandboxSettingsCheck check)
+    {
+        LatencySeconds = check.InRange("latencySeconds", LatencySeconds, 0, MaxLatencySeconds);
+        TimeoutSeconds = check.InRange("timeoutSeconds", TimeoutSeconds, 0.001, MaxTimeoutSeconds);
+        CacheSeconds = check.InRange("cacheSeconds", CacheSeconds, 0, MaxCacheSeconds);
+    }
 }

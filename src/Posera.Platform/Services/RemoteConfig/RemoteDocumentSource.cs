@@ -21,7 +21,7 @@ internal static class RemoteDocumentSource
             {
                 return Task.FromResult(new Outcome(null, $"the address {Describe(source)} is refused: {reason}"));
             }
-            return Task.Run(() => LoadHttpAsync(uri!, timeout));
+            return Task.Run(() => NeverFaulting(() => LoadHttpAsync(uri!, timeout), Describe(uri!.AbsoluteUri)));
         }
         string path;
         try
@@ -32,7 +32,7 @@ internal static class RemoteDocumentSource
         {
             return Task.FromResult(new Outcome(null, $"the file name \"{source}\" is not valid ({e.Message})"));
         }
-        return Task.Run(() => LoadFile(path));
+        return Task.Run(() => NeverFaulting(() => Task.FromResult(LoadFile(path)), path));
     }
 
     /// <summary>An address as it may appear in a log: no user name, password, query or fragment, which can carry tokens.</summary>
@@ -46,19 +46,36 @@ internal static class RemoteDocumentSource
         return cut < 0 ? source : source[..cut];
     }
 
+    /// <summary>
+    /// Whatever goes wrong comes back as an error: a faulted load would leave the fetch without an
+    /// answer, and start-up waiting for its fail-safe. A server can send anything, a redirect to an
+    /// address the client cannot even parse included.
+    /// </summary>
+    private static async Task<Outcome> NeverFaulting(Func<Task<Outcome>> load, string shownSource)
+    {
+        try
+        {
+            return await load().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            return new Outcome(null, $"{shownSource} could not be loaded ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
     private static Outcome LoadFile(string path)
     {
         try
         {
-            if (!File.Exists(path))
-            {
-                return new Outcome(null, $"the file {path} does not exist");
-            }
-            if (new FileInfo(path).Length > RemoteValuesDocument.MaxBytes)
-            {
-                return new Outcome(null, $"the file {path} is larger than {RemoteValuesDocument.MaxBytes} bytes");
-            }
-            return Parse(File.ReadAllText(path), path);
+            return Parse(BoundedFile.ReadAllText(path, RemoteValuesDocument.MaxBytes), path);
+        }
+        catch (FileNotFoundException)
+        {
+            return new Outcome(null, $"the file {path} does not exist");
+        }
+        catch (InvalidDataException e)
+        {
+            return new Outcome(null, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -84,7 +101,8 @@ internal static class RemoteDocumentSource
         {
             return new Outcome(null, $"{shown} did not answer within {timeout.TotalSeconds:0.###} s");
         }
-        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException)
+        // A redirect to an address the client does not take (file://) surfaces as a bad address.
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or IOException or UriFormatException)
         {
             return new Outcome(null, $"{shown} could not be fetched ({e.Message})");
         }
