@@ -13,7 +13,8 @@ internal static class Usage
         Options:
           --headless            run without a window (the same game, nothing drawn)
           --data-dir DIR        folder for the save store, logs, the event log and sandbox.json
-                                (default: $XDG_DATA_HOME/Posera, or ~/.local/share/Posera)
+                                (default: $XDG_DATA_HOME/Posera, or ~/.local/share/Posera);
+                                one copy of the game at a time per folder
           --frames N            quit after N frames
           --fixed-dt S          advance the clock by S seconds per frame instead of real time
                                 (0 < S <= 1; for example 0.0166 for 60 frames a second; a step
@@ -51,6 +52,7 @@ internal static class Usage
         Without a display (no DISPLAY or WAYLAND_DISPLAY) use --headless, or run under a
         virtual one:  xvfb-run -a -s "-screen 0 540x960x24" dotnet run --project src/Posera.Desktop
 
-        Exit codes: 0 done, 1 could not start (for example no display), 2 bad command line.
+        Exit codes: 0 done, 1 could not start (no display, the data folder in use by
+        another copy, a save from a newer version of the game), 2 bad command line.
         """;
 }
