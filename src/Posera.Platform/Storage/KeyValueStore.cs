@@ -243,7 +243,10 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception exception) when (exception is SqliteException or IOException)
         {
             database?.Dispose();
-            return InMemoryAfterFailedOpen(path, values, damage is not null, readWholly, exception.Message);
+            // Another program holding the file is not a disk that may get room again: saving over
+            // its writes would lose them, so that session stays in memory as before.
+            bool retry = readWholly && !(exception is SqliteException sqlite && PrefsDatabase.IsLocked(sqlite));
+            return InMemoryAfterFailedOpen(path, values, damage is not null, retry, exception.Message);
         }
         return new KeyValueStore(database, path, values);
     }
@@ -264,10 +267,10 @@ public sealed class KeyValueStore : IDisposable
     /// What was read stays in play. When all of the file was read, saving goes on trying to open it,
     /// so the session's progress reaches the disk once it has room again.
     /// </summary>
-    private static KeyValueStore InMemoryAfterFailedOpen(string path, Dictionary<string, StoredValue> values, bool wasDamaged, bool readWholly, string error)
+    private static KeyValueStore InMemoryAfterFailedOpen(string path, Dictionary<string, StoredValue> values, bool wasDamaged, bool retry, string error)
     {
         error = error.TrimEnd('.');
-        if (!readWholly)
+        if (!retry)
         {
             Debug.LogError($"Could not open saved preferences '{path}': {error}. Play goes on with the {values.Count} values read from it; this session saves nothing over it.");
             return new KeyValueStore(null, null, values);

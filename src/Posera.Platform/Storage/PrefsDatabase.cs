@@ -12,6 +12,8 @@ internal sealed class PrefsDatabase : IDisposable
     /// <summary>The save format this build writes and the newest it reads.</summary>
     public const int FormatVersion = 1;
 
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteIOError = 10;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
@@ -77,6 +79,10 @@ internal sealed class PrefsDatabase : IDisposable
     /// <summary>A file that is not ours to read or has broken pages, as opposed to one we cannot reach.</summary>
     public static bool IsDamage(SqliteException exception) =>
         exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>Another connection holds the file.</summary>
+    public static bool IsLocked(SqliteException exception) =>
+        exception.SqliteErrorCode is SqliteBusy or SqliteLocked;
 
     /// <summary>The disk or the folder refused the files SQLite keeps beside the store (a full disk), as opposed to a lock.</summary>
     public static bool IsUnwritableDisk(SqliteException exception) =>
