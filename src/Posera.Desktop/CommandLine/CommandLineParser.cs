@@ -39,6 +39,8 @@ internal static class CommandLineParser
         new("--offline", Kind.Flag, static (o, _) => o with { Offline = true }),
         new("--log", Kind.Text, static (o, v) => o with { LogPath = (string)v! }),
         new("--bench", Kind.Flag, static (o, _) => o with { Bench = true }),
+        new("--bench-paced", Kind.Flag, static (o, _) => o with { BenchPaced = true }),
+        new("--bench-menu", Kind.Flag, static (o, _) => o with { BenchMenu = true }),
         new("--help", Kind.Flag, static (o, _) => o with { Help = true }),
         new("--autoplay", Kind.Flag, static (o, _) => o with { Autoplay = true }),
         new("--levels", Kind.Count, static (o, v) => o with { Levels = (int)v! }),
@@ -181,6 +183,14 @@ internal static class CommandLineParser
         if (o.AutoplaySkill is not null && !o.Autoplay)
         {
             return "--autoplay-skill only works with --autoplay";
+        }
+        if ((o.BenchPaced || o.BenchMenu) && !o.Bench)
+        {
+            return "--bench-paced and --bench-menu only work with --bench";
+        }
+        if (o.BenchMenu && o.Autoplay)
+        {
+            return "--bench-menu times the menu left alone; drop --autoplay";
         }
         if (o.Bench && o.Headless)
         {

@@ -28,6 +28,12 @@ public sealed record HostOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>With <see cref="Bench"/>: run at the game's own frame rate, to measure what frames cost rather than how fast they come.</summary>
+    public bool BenchPaced { get; init; }
+
+    /// <summary>With <see cref="Bench"/>: time the main menu left alone instead of the bench scene.</summary>
+    public bool BenchMenu { get; init; }
+
     public bool Help { get; init; }
 
     public bool Autoplay { get; init; }

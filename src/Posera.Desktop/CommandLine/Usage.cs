@@ -23,9 +23,14 @@ internal static class Usage
           --screenshot FILE     save the last frame as a PNG at the window's size (window only)
           --offline             start with no network (F8 in the window switches it back on)
           --log FILE            copy the engine log to FILE
-          --bench               draw a fixed bench scene for 600 frames and print
-                                fps_median=... frame_ms_p95=... first_frame_ms=...
-                                (with --autoplay: time 600 frames of a running level instead)
+          --bench               draw a fixed bench scene for 600 frames as fast as they come
+                                and print fps_median=... frame_ms_p95=... first_frame_ms=...
+                                fps_heaviest=... frames=... presented=... cpu_cores=...
+                                alloc_bytes_per_frame=... alloc_bytes_total=...
+                                (with --autoplay: time the whole first level the bot plays)
+          --bench-paced         with --bench: keep the game's 60 frames a second, to measure
+                                the CPU a frame costs (cpu_cores) rather than the top speed
+          --bench-menu          with --bench: time the main menu left alone for 10 s, paced
           --autoplay            a built-in player taps through menus and plays levels
           --levels N            with --autoplay: quit after N finished levels
           --autoplay-skill X    with --autoplay: how well it plays, from 0 to 1

@@ -74,6 +74,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public bool IsTrueType { get; private set; }
 
+    /// <summary>Counts atlas rebuilds: texts drawn before and after one look different.</summary>
+    public int Generation { get; private set; }
+
     public UiFont Pick(bool bold, float pixelSize)
         => pixelSize <= SmallSize * 1.15f ? (bold ? BoldSmall : RegularSmall) : (bold ? BoldLarge : RegularLarge);
 
@@ -103,6 +106,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             return;
         }
         _rebuild = false;
+        Generation++;
         Release();
         if (!Build())
         {

@@ -30,11 +30,17 @@ internal sealed class UiRenderer : IDisposable
         _overlays = new OverlayPainter(_text);
     }
 
+    /// <summary>The widgets of the frame, as <see cref="Prepare"/> laid them out.</summary>
+    public ReadOnlySpan<UIDrawItem> Items => _drawList.Items;
+
+    /// <summary>Lays the frame's widgets out, before anything decides whether to draw them.</summary>
+    public void Prepare() => _drawList.Build();
+
+    /// <summary>Draws the widgets <see cref="Prepare"/> laid out, then the overlays.</summary>
     public void Draw(in Letterbox box)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        _drawList.Build();
         foreach (ref readonly var item in _drawList.Items)
         {
             DrawItem(item, box);
@@ -50,7 +56,6 @@ internal sealed class UiRenderer : IDisposable
     private void DrawItem(in UIDrawItem item, in Letterbox box)
     {
         var graphic = item.graphic;
-        var color = item.drawColor;
         var centre = box.CanvasToWindow(item.center);
         var size = item.size * box.Scale;
         if (size.X <= 0.01f && size.Y <= 0.01f)
@@ -58,26 +63,15 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var pressed = PressedAncestor(graphic.transform, out var pressedSelectable);
-        var own = graphic.GetComponentInParent<Selectable>();
-        if (own is not null && ReferenceEquals(own.targetGraphic, graphic))
-        {
-            if (!own.IsInteractable() || !item.groupInteractable)
-            {
-                color = new Posera.Platform.Color(color.r * 0.78f, color.g * 0.78f, color.b * 0.78f, color.a * 0.6f);
-            }
-            else if (own.isPressed)
-            {
-                color = new Posera.Platform.Color(color.r * 0.8f, color.g * 0.8f, color.b * 0.8f, color.a);
-            }
-        }
+        var color = Appearance(item, out var pressedSelectable);
+        bool pressed = pressedSelectable is not null;
         if (color.a <= 0.002f)
         {
             return;
         }
 
         Rlgl.PushMatrix();
-        if (pressed && pressedSelectable is not null)
+        if (pressedSelectable is not null)
         {
             // The whole button, label included, shrinks about the button's own centre.
             pressedSelectable.rectTransform.GetCanvasPlacement(out var buttonCentre, out _, out _);
@@ -111,6 +105,30 @@ internal sealed class UiRenderer : IDisposable
                 break;
         }
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// The colour a widget is drawn in: greyed out on a button that does not work, darker on a
+    /// pressed one; and the pressed button it sits in, which shrinks it with its contents.
+    /// </summary>
+    public static Posera.Platform.Color Appearance(in UIDrawItem item, out Selectable? pressedButton)
+    {
+        var graphic = item.graphic;
+        var color = item.drawColor;
+        pressedButton = PressedAncestor(graphic.transform, out var pressed) ? pressed : null;
+        var own = graphic.GetComponentInParent<Selectable>();
+        if (own is not null && ReferenceEquals(own.targetGraphic, graphic))
+        {
+            if (!own.IsInteractable() || !item.groupInteractable)
+            {
+                color = new Posera.Platform.Color(color.r * 0.78f, color.g * 0.78f, color.b * 0.78f, color.a * 0.6f);
+            }
+            else if (own.isPressed)
+            {
+                color = new Posera.Platform.Color(color.r * 0.8f, color.g * 0.8f, color.b * 0.8f, color.a);
+            }
+        }
+        return color;
     }
 
     private static bool PressedAncestor(Transform t, out Selectable? selectable)

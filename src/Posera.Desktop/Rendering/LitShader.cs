@@ -25,18 +25,16 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int pointCount;
         uniform vec4 pointPosition[4];
         uniform vec3 pointColor[4];
-        uniform vec3 emission;
-        uniform float smoothness;
-        uniform int unlit;
-        vec4 shade(vec4 base, vec3 position, vec3 normal)
+        vec3 highlight(vec3 position, vec3 n, float smoothness)
         {
-            if (unlit == 1)
-            {
-                return base;
-            }
+            vec3 v = normalize(viewPos - position);
+            vec3 h = normalize(v - sunDirection);
+            return sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 64.0, smoothness)) * smoothness * 0.6;
+        }
+        vec4 shade(vec4 base, vec3 position, vec3 normal, vec3 emission, float smoothness)
+        {
             vec3 n = normalize(normal);
-            vec3 toSun = -sunDirection;
-            vec3 light = ambient * (0.85 + 0.3 * n.y) + sunColor * max(dot(n, toSun), 0.0);
+            vec3 light = ambient * (0.85 + 0.3 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosition[i].xyz - position;
@@ -47,12 +45,17 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 color = base.rgb * light + emission;
             if (smoothness > 0.0)
             {
-                vec3 v = normalize(viewPos - position);
-                vec3 h = normalize(toSun + v);
-                color += sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 64.0, smoothness)) * smoothness * 0.6;
+                color += highlight(position, n, smoothness);
             }
             return vec4(color, base.a);
         }
+        """;
+
+    // One surface per draw call: its settings come as uniforms.
+    private const string SurfaceUniforms = """
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform int unlit;
         """;
 
     private const string VertexSource = """
@@ -66,46 +69,68 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 colDiffuse;
         out vec3 fragPosition;
         out vec4 fragColor;
-        """ + LightingFunctions + """
+        out float fragFog;
+        """ + LightingFunctions + SurfaceUniforms + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = shade(vertexColor * colDiffuse, fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = unlit == 1 ? base : shade(base, fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)), emission, smoothness);
+            fragFog = unlit == 1 ? 0.0 : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Merged static geometry is already in world space: no model or normal matrix to apply.
+    // Merged static geometry is already in world space, and each vertex carries its surface:
+    // smoothness and unlit in the texture coordinates, emission in the tangent.
     private const string WorldVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
         out vec3 fragPosition;
         out vec4 fragColor;
+        out float fragFog;
         """ + LightingFunctions + """
         void main()
         {
             fragPosition = vertexPosition;
-            fragColor = shade(vertexColor * colDiffuse, vertexPosition, vertexNormal);
+            vec4 base = vertexColor * colDiffuse;
+            bool unlitVertex = vertexTexCoord.y > 0.5;
+            fragColor = unlitVertex ? base : shade(base, vertexPosition, vertexNormal, vertexTangent.xyz, vertexTexCoord.x);
+            fragFog = unlitVertex ? 0.0 : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Static geometry with the sun and ambient already baked into its vertex colours.
+    // Static geometry with the sun, ambient and emission already baked into its vertex colours;
+    // only a glossy vertex's highlight, which follows the viewer, is still worked out.
     private const string BakedVertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec4 fragColor;
+        out float fragFog;
+        """ + LightingFunctions + """
         void main()
         {
             fragPosition = vertexPosition;
-            fragColor = vertexColor;
+            bool unlitVertex = vertexTexCoord.y > 0.5;
+            vec4 color = vertexColor;
+            if (!unlitVertex && vertexTexCoord.x > 0.0)
+            {
+                color.rgb += highlight(vertexPosition, normalize(vertexNormal), vertexTexCoord.x);
+            }
+            fragColor = color;
+            fragFog = unlitVertex ? 0.0 : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -120,7 +145,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec4 fragColor;
-        """ + LightingFunctions + """
+        out float fragFog;
+        """ + LightingFunctions + SurfaceUniforms + """
         void main()
         {
             mat4 m = instanceTransform;
@@ -135,7 +161,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 c1 = m[1].xyz;
             vec3 c2 = m[2].xyz;
             vec3 normal = c0 * (vertexNormal.x / dot(c0, c0)) + c1 * (vertexNormal.y / dot(c1, c1)) + c2 * (vertexNormal.z / dot(c2, c2));
-            fragColor = shade(base, fragPosition, normal);
+            fragColor = unlit == 1 ? base : shade(base, fragPosition, normal, emission, smoothness);
+            fragFog = unlit == 1 ? 0.0 : 1.0;
             gl_Position = mvp * world;
         }
         """;
@@ -144,16 +171,16 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
+        in float fragFog;
         uniform vec3 viewPos;
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int unlit;
         out vec4 finalColor;
         void main()
         {
             vec3 color = fragColor.rgb;
-            if (fogOn == 1 && unlit == 0)
+            if (fogOn == 1 && fragFog > 0.5)
             {
                 float dist = length(viewPos - fragPosition);
                 float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);

@@ -10,12 +10,14 @@ namespace Posera.Desktop;
 /// </summary>
 internal sealed class MeshData
 {
-    public MeshData(Vector3[] positions, Vector3[] normals, ushort[] indices, uint[]? colors = null)
+    public MeshData(Vector3[] positions, Vector3[] normals, ushort[] indices, uint[]? colors = null, Vector2[]? surfaces = null, Vector3[]? emissions = null)
     {
         Positions = positions;
         Normals = normals;
         Indices = indices;
         Colors = colors;
+        Surfaces = surfaces;
+        Emissions = emissions;
     }
 
     public Vector3[] Positions { get; }
@@ -26,6 +28,12 @@ internal sealed class MeshData
 
     /// <summary>RGBA bytes packed little-endian (r in the low byte); null means white.</summary>
     public uint[]? Colors { get; }
+
+    /// <summary>Per vertex: smoothness, and 1 for a surface drawn unlit (0 otherwise); null means matte and lit.</summary>
+    public Vector2[]? Surfaces { get; }
+
+    /// <summary>Per vertex: light the surface gives off by itself; null means none.</summary>
+    public Vector3[]? Emissions { get; }
 
     public int VertexCount => Positions.Length;
 
@@ -48,6 +56,6 @@ internal sealed class MeshData
             indices[t + 1] = Indices[t + 2];
             indices[t + 2] = Indices[t + 1];
         }
-        return new MeshData(positions, normals, indices, Colors);
+        return new MeshData(positions, normals, indices, Colors, Surfaces, Emissions);
     }
 }

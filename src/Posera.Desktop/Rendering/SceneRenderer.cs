@@ -6,11 +6,13 @@ using EngineCamera = Posera.Platform.Camera;
 namespace Posera.Desktop;
 
 /// <summary>
-/// Draws the 3D scene through each active camera: the background, the merged static geometry,
-/// every other opaque renderer as instanced copies of the shared primitive meshes (one draw call
-/// per shape, detail and surface), see-through surfaces back to front, then particles. Renderers
-/// outside a camera's view are skipped and small ones drawn coarser, because on the software
-/// rasteriser every triangle set up costs more than the pixels it fills.
+/// Draws the 3D scene through each active camera: every moving opaque renderer as instanced
+/// copies of the shared primitive meshes (one draw call per shape, detail and surface, nearest
+/// copies first), the merged static geometry nearest cell first, then the sky where nothing
+/// covers it, see-through surfaces back to front, and particles. Renderers outside a camera's view
+/// are skipped and small ones drawn coarser, because on the software rasteriser every triangle set
+/// up costs more than the pixels it fills; near-to-far order lets the depth test turn away hidden
+/// pixels before they are shaded. Nothing here allocates once the lists have grown.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader? _litBaked;
     private readonly InstanceBatches _instances = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
+    private readonly List<(float Distance, StaticBatcher.Group Group, int Lod)> _staticInView = [];
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _instancedMaterial;
     private Raylib_cs.Material _worldMaterial;
@@ -119,10 +122,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litInstanced?.SetFrame(_lighting, eye);
         _litWorld?.SetFrame(_lighting, eye);
         _litBaked?.SetFrame(_lighting, eye);
-        _litBaked?.SetSurface(Vector3.Zero, 0f, false);
-        DrawStatic(frustum);
         DrawDynamic(frustum, eye);
         DrawInstanced();
+        DrawStatic(frustum, t.position);
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky();
+        }
         DrawTransparent(eye);
         _particles.Draw(right, up);
         Raylib.EndMode3D();
@@ -134,10 +140,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                var horizon = RenderSettings.fog ? ColorBytes.ToRaylib(RenderSettings.fogColor) : SkyHorizon;
-                Raylib.ClearBackground(horizon);
-                Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, horizon);
-                Rlgl.DrawRenderBatchActive();
+                // The gradient itself is drawn after the opaque scene, only where nothing covers it.
+                Raylib.ClearBackground(SkyHorizonColor());
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ColorBytes.ToRaylib(intoImage ? camera.backgroundColor : camera.backgroundColor with { a = 1f }));
@@ -157,27 +161,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawStatic(in ViewFrustum frustum)
+    private static Raylib_cs.Color SkyHorizonColor() => RenderSettings.fog ? ColorBytes.ToRaylib(RenderSettings.fogColor) : SkyHorizon;
+
+    /// <summary>
+    /// The sky gradient as one screen-filling quad at the far end of the depth range: the depth
+    /// test keeps it to the pixels the scene left empty, so a view full of ground shades no sky.
+    /// </summary>
+    private static void DrawSky()
     {
-        var shader = _litWorld ?? _lit;
+        var horizon = SkyHorizonColor();
+        Rlgl.DrawRenderBatchActive();
+        // The batch is drawn with the view and projection current when it is flushed, so both are
+        // set outright (a pushed model-view only changes how later vertices are placed).
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        const float Far = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(SkyTop.R, SkyTop.G, SkyTop.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Color4ub(SkyTop.R, SkyTop.G, SkyTop.B, 255);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
+    private void DrawStatic(in ViewFrustum frustum, Vector3 engineEye)
+    {
+        _staticInView.Clear();
         foreach (var group in _static.Groups)
         {
-            if (!frustum.MayShowSphere(group.Centre, group.Radius, group.RoundRadius, out float pixels))
+            if (frustum.MayShowSphere(group.Centre, group.Radius, group.RoundRadius, out float pixels))
             {
-                continue;
+                _staticInView.Add((Vector3.DistanceSquared(group.Centre, engineEye), group, PrimitiveMeshes.LevelForPixels(pixels)));
             }
-            var surface = group.Surface;
+        }
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_staticInView).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, group, lod) in _staticInView)
+        {
             bool baked = group.Baked && _litBaked is not null;
-            if (!baked)
-            {
-                shader?.SetSurface(surface.Emission, surface.Smoothness, surface.Unlit);
-            }
-            foreach (var chunk in group.At(PrimitiveMeshes.LevelForPixels(pixels)))
+            foreach (var chunk in group.At(lod))
             {
                 Raylib.DrawMesh(chunk.Mesh, baked ? _bakedMaterial : _worldMaterial, Matrix4x4.Identity);
             }
         }
-        // Let the rasteriser's threads fill the static scene while this one goes on with the rest.
+        _staticInView.Clear();
+        // Let the rasteriser's threads fill the opaque scene while this one goes on with the rest.
         GlNative.Flush();
     }
 
@@ -198,15 +237,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             int lod = PrimitiveMeshes.LevelForPixels(pixels);
             var m = r.sharedMaterial;
+            var at = CoordinateSpace.ToDraw(world.Translation);
+            float distance = Vector3.DistanceSquared(at, drawEye);
             if (m.color.a < 0.999f)
             {
-                var at = CoordinateSpace.ToDraw(world.Translation);
-                _transparent.Add((Vector3.DistanceSquared(at, drawEye), r));
+                _transparent.Add((distance, r));
                 continue;
             }
             if (_litInstanced is not null && world.GetDeterminant() > 0f)
             {
-                _instances.Add(r.shape, lod, SurfaceKey.Of(m), LitShader.PackInstance(CoordinateSpace.ToDrawMatrix(world), m.color));
+                _instances.Add(r.shape, lod, SurfaceKey.Of(m), LitShader.PackInstance(CoordinateSpace.ToDrawMatrix(world), m.color), distance);
                 continue;
             }
             DrawOne(r, world, m, lod);
@@ -219,14 +259,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        foreach (var (key, list) in _instances.Groups)
+        foreach (var (key, group) in _instances.Groups)
         {
-            if (list.Count == 0)
+            if (group.Count == 0)
             {
                 continue;
             }
             _litInstanced.SetSurface(key.Surface.Emission, key.Surface.Smoothness, key.Surface.Unlit);
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+            var span = group.NearestFirst();
             fixed (Matrix4x4* transforms = span)
             {
                 Raylib.DrawMeshInstanced(_shapes.Get(key.Shape, key.Lod), _instancedMaterial, transforms, span.Length);
@@ -241,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent)
         {
             DrawOne(r, r.transform.localToWorldMatrix, r.sharedMaterial, 0);

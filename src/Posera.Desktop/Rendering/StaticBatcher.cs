@@ -1,33 +1,38 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Posera.Platform;
 using Raylib_cs;
 
 namespace Posera.Desktop;
 
 /// <summary>
-/// Keeps every opaque renderer marked static merged into a few GPU meshes: one group per
-/// ground cell of <see cref="CellSize"/> units and surface kind, each built at every level of
-/// detail. A frame draws only the groups in view, each at the detail its distance needs, so a long
-/// level costs what the camera sees. The set is fingerprinted each frame (renderers, shapes,
-/// materials, colours, placement) and the meshes are rebuilt only when that changes. On a software
-/// rasteriser the vertex work of static geometry is the largest cost of a frame, hence both the
-/// culling and the baked light.
+/// Keeps every opaque renderer marked static merged into a few GPU meshes: one group per ground
+/// cell of <see cref="CellSize"/> units, whatever the materials (colour, emission, smoothness and
+/// unlit ride on the vertices), each built at every level of detail. A frame draws only the groups
+/// in view, each at the detail its distance needs. On a software rasteriser every draw call costs
+/// set-up work on the main thread and on every rasteriser thread, so few large meshes beat many
+/// small ones, and a cell as long as a good stretch of runway keeps the count low.
+/// Changes are tracked, not searched for: the set of static renderers is re-read only when the
+/// renderers' static version moves, and a member is looked at closely only when its transform's
+/// or material's version moved; the meshes are rebuilt only when something really changed.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    public const float CellSize = 16f;
+    public const float CellSize = 64f;
 
     private readonly PrimitiveMeshCache _shapes;
     private readonly List<Group> _groups = [];
     private readonly HashSet<MeshRenderer> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Candidate> _candidates = [];
+    private readonly List<MeshRenderer> _scratch = [];
     private readonly StaticLightBaker _baker = new();
-    private int _fingerprint;
-    private int _memberCount = -1;
+    private int _staticVersion = -1;
 
     public StaticBatcher(PrimitiveMeshCache shapes) => _shapes = shapes;
 
-    public IReadOnlyList<Group> Groups => _groups;
+    public List<Group> Groups => _groups;
+
+    /// <summary>How many times the meshes were built, for telling a quiet frame from a rebuild.</summary>
+    public int Rebuilds { get; private set; }
 
     /// <summary>Whether this renderer is drawn by a batch (and must not be drawn on its own).</summary>
     public bool Contains(MeshRenderer renderer) => _members.Contains(renderer);
@@ -36,74 +41,117 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Refresh()
     {
-        var hash = new HashCode();
-        int count = 0;
+        if (MeshRenderer.staticVersion != _staticVersion ? SetChanged() : AnyMemberChanged())
+        {
+            Rebuild();
+        }
+    }
+
+    /// <summary>The static renderers may have come or gone: whether the list differs from the one built.</summary>
+    private bool SetChanged()
+    {
+        _staticVersion = MeshRenderer.staticVersion;
+        _scratch.Clear();
         foreach (var r in MeshRenderer.All)
         {
-            if (!Qualifies(r))
+            if (r.isStatic)
+            {
+                _scratch.Add(r);
+            }
+        }
+        if (_scratch.Count != _candidates.Count)
+        {
+            return true;
+        }
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var c = _candidates[i];
+            var r = _scratch[i];
+            if (!ReferenceEquals(c.Renderer, r) || c.Shape != r.shape || !ReferenceEquals(c.Material, r.sharedMaterial))
+            {
+                return true;
+            }
+        }
+        _scratch.Clear();
+        return AnyMemberChanged();
+    }
+
+    private bool AnyMemberChanged()
+    {
+        bool changed = false;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var c = ref span[i];
+            if (c.Transform.version == c.TransformVersion && c.Material.version == c.MaterialVersion)
             {
                 continue;
             }
-            count++;
-            var m = r.sharedMaterial;
-            hash.Add(RuntimeHelpers.GetHashCode(r));
-            hash.Add(r.shape);
-            hash.Add(m.color);
-            hash.Add(SurfaceKey.Of(m));
-            var w = r.transform.localToWorldMatrix;
-            hash.Add(w.M11); hash.Add(w.M12); hash.Add(w.M13);
-            hash.Add(w.M21); hash.Add(w.M22); hash.Add(w.M23);
-            hash.Add(w.M31); hash.Add(w.M32); hash.Add(w.M33);
-            hash.Add(w.M41); hash.Add(w.M42); hash.Add(w.M43);
+            // Something was set; rebuild only if it set a different value (a game may set the same place every frame).
+            var world = c.Transform.localToWorldMatrix;
+            c.TransformVersion = c.Transform.version;
+            c.MaterialVersion = c.Material.version;
+            if (world != c.World || c.Material.color != c.Color || SurfaceKey.Of(c.Material) != c.Surface)
+            {
+                changed = true;
+            }
         }
-        int fingerprint = hash.ToHashCode();
-        if (count == _memberCount && fingerprint == _fingerprint)
-        {
-            return;
-        }
-        _memberCount = count;
-        _fingerprint = fingerprint;
-        Rebuild();
+        return changed;
     }
 
     private void Rebuild()
     {
         Release();
-        var byCell = new Dictionary<(int X, int Z, SurfaceKey Surface), List<(MeshRenderer Renderer, Matrix4x4 World)>>();
+        Rebuilds++;
+        _staticVersion = MeshRenderer.staticVersion;
+        _candidates.Clear();
+        _scratch.Clear();
+        var byCell = new Dictionary<(int X, int Z), List<Candidate>>();
         foreach (var r in MeshRenderer.All)
         {
-            if (!Qualifies(r))
+            if (!r.isStatic)
             {
                 continue;
             }
             var world = r.transform.localToWorldMatrix;
+            var m = r.sharedMaterial;
+            var candidate = new Candidate(r, r.transform, r.shape, m, world, m.color, SurfaceKey.Of(m))
+            {
+                TransformVersion = r.transform.version,
+                MaterialVersion = m.version,
+            };
+            _candidates.Add(candidate);
+            if (!Qualifies(r))
+            {
+                continue;
+            }
             var at = world.Translation;
-            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize), SurfaceKey.Of(r.sharedMaterial));
+            var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
             if (!byCell.TryGetValue(key, out var list))
             {
                 list = [];
                 byCell[key] = list;
             }
-            list.Add((r, world));
+            list.Add(candidate);
             _members.Add(r);
         }
-        foreach (var (key, members) in byCell)
+        foreach (var members in byCell.Values)
         {
-            _groups.Add(BuildGroup(key.Surface, members));
+            _groups.Add(BuildGroup(members));
         }
     }
 
-    private Group BuildGroup(SurfaceKey surface, List<(MeshRenderer Renderer, Matrix4x4 World)> members)
+    private Group BuildGroup(List<Candidate> members)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         float roundRadius = 0f;
-        foreach (var (r, world) in members)
+        foreach (var c in members)
         {
-            float radius = PrimitiveMeshes.BoundingRadius(r.shape) * ViewFrustum.MaxScale(world);
-            min = Vector3.Min(min, world.Translation - new Vector3(radius));
-            max = Vector3.Max(max, world.Translation + new Vector3(radius));
-            if (PrimitiveMeshes.HasLevels(r.shape))
+            float radius = PrimitiveMeshes.BoundingRadius(c.Shape) * ViewFrustum.MaxScale(c.World);
+            min = Vector3.Min(min, c.World.Translation - new Vector3(radius));
+            max = Vector3.Max(max, c.World.Translation + new Vector3(radius));
+            if (PrimitiveMeshes.HasLevels(c.Shape))
             {
                 roundRadius = MathF.Max(roundRadius, radius);
             }
@@ -113,13 +161,13 @@ internal sealed class StaticBatcher : IDisposable
         for (int lod = 0; lod < levels; lod++)
         {
             var merger = new StaticMeshMerger();
-            foreach (var (r, world) in members)
+            foreach (var c in members)
             {
-                merger.Add(_shapes.DrawSpaceData(r.shape, lod), CoordinateSpace.ToDrawSpace(world), ColorBytes.Pack(r.sharedMaterial.color));
+                merger.Add(_shapes.DrawSpaceData(c.Shape, lod), CoordinateSpace.ToDrawSpace(c.World), ColorBytes.Pack(c.Color), c.Surface);
             }
             chunks[lod] = merger.Finish().ConvertAll(data => new Chunk(GpuMesh.Upload(data), data));
         }
-        return new Group(surface, (min + max) * 0.5f, (max - min).Length() * 0.5f, roundRadius, chunks);
+        return new Group((min + max) * 0.5f, (max - min).Length() * 0.5f, roundRadius, chunks);
     }
 
     private void Release()
@@ -144,17 +192,23 @@ internal sealed class StaticBatcher : IDisposable
 
     public void Dispose() => Release();
 
+    /// <summary>A static renderer as it was when the meshes were built, and the versions it was read at.</summary>
+    private record struct Candidate(MeshRenderer Renderer, Posera.Platform.Transform Transform, PrimitiveType Shape, Posera.Platform.Material Material,
+        Matrix4x4 World, Posera.Platform.Color Color, SurfaceKey Surface)
+    {
+        public int TransformVersion;
+        public int MaterialVersion;
+    }
+
     /// <summary>One merged mesh: on the GPU, and its unlit colours and normals kept for (re)baking light into it.</summary>
     public sealed record Chunk(Mesh Mesh, MeshData Data);
 
     /// <summary>
-    /// The merged static shapes of one cell and surface kind: where they are (engine space), the
-    /// radius of the largest round one (what the level of detail is judged by), and the meshes per level.
+    /// The merged static shapes of one cell: where they are (engine space), the radius of the
+    /// largest round one (what the level of detail is judged by), and the meshes per level.
     /// </summary>
-    public sealed class Group(SurfaceKey surface, Vector3 centre, float radius, float roundRadius, List<Chunk>[] levels)
+    public sealed class Group(Vector3 centre, float radius, float roundRadius, List<Chunk>[] levels)
     {
-        public SurfaceKey Surface { get; } = surface;
-
         public Vector3 Centre { get; } = centre;
 
         public float Radius { get; } = radius;
@@ -165,9 +219,6 @@ internal sealed class StaticBatcher : IDisposable
 
         /// <summary>Its vertex colours hold lit colours (sun and ambient applied), not the materials' own.</summary>
         public bool Baked { get; set; }
-
-        /// <summary>Only matte, lit surfaces can be baked: a highlight moves with the viewer.</summary>
-        public bool CanBake => Surface.Smoothness <= 0f && !Surface.Unlit;
 
         /// <summary>The meshes to draw at <paramref name="lod"/> (a group without round shapes has one level).</summary>
         public List<Chunk> At(int lod) => Levels[Math.Min(lod, Levels.Length - 1)];

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Posera.Desktop;
 
 /// <summary>
-/// Writes the sun and ambient light into the vertex colours of static batches, so their vertices
-/// need no lighting maths each frame. Light that keeps changing (a day cycle, a flickering lamp)
+/// Writes the sun and ambient light (and emission) into the vertex colours of static batches, so
+/// their vertices need no lighting maths each frame. Unlit vertices keep their colour; glossy ones
+/// get the diffuse part baked and their highlight, which moves with the viewer, added when drawn. Light that keeps changing (a day cycle, a flickering lamp)
 /// is not chased: the batches go back to live lighting until it has held still for a while.
 /// Point lights move with their objects, so while any is on, nothing is baked.
 /// </summary>
@@ -69,10 +70,6 @@ internal sealed unsafe class StaticLightBaker
     {
         foreach (var group in groups)
         {
-            if (!group.CanBake)
-            {
-                continue;
-            }
             foreach (var level in group.Levels)
             {
                 foreach (var chunk in level)
@@ -82,9 +79,14 @@ internal sealed unsafe class StaticLightBaker
                     {
                         _scratch = new uint[data.VertexCount];
                     }
+                    var surfaces = data.Surfaces;
+                    var emissions = data.Emissions;
                     for (int i = 0; i < data.VertexCount; i++)
                     {
-                        _scratch[i] = Shade(data.Colors![i], data.Normals[i], group.Surface.Emission, key.SunDirection, key.SunColor, key.Ambient);
+                        uint albedo = data.Colors![i];
+                        _scratch[i] = surfaces is not null && surfaces[i].Y > 0.5f
+                            ? albedo
+                            : Shade(albedo, data.Normals[i], emissions?[i] ?? Vector3.Zero, key.SunDirection, key.SunColor, key.Ambient);
                     }
                     Upload(chunk.Mesh, _scratch.AsSpan(0, data.VertexCount));
                 }

@@ -92,4 +92,25 @@ internal readonly struct ViewFrustum
         pixelRadius = r / depth * _pixelsPerUnit;
         return true;
     }
+
+    /// <summary>
+    /// Where an engine-space point lands on screen, in pixels from the view's centre (y down);
+    /// false for a point at or behind the camera, which has no place on screen.
+    /// </summary>
+    public bool TryProject(Vector3 point, out Vector2 pixels)
+    {
+        var p = Vector3.Transform(point - _eye, _toView);
+        if (_orthographic)
+        {
+            pixels = new Vector2(p.X, -p.Y) * _pixelsPerUnit;
+            return true;
+        }
+        if (p.Z < MathF.Max(_near * 0.5f, 1e-4f))
+        {
+            pixels = Vector2.Zero;
+            return false;
+        }
+        pixels = new Vector2(p.X, -p.Y) * (_pixelsPerUnit / p.Z);
+        return true;
+    }
 }

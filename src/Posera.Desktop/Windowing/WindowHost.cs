@@ -9,14 +9,21 @@ namespace Posera.Desktop;
 /// the overlays, and fulfils render-to-image requests, once per frame. The window is portrait
 /// 540 × 960 by default and resizable; the engine sees its size as the screen. Closing the window
 /// ends the run after one more frame (which a requested screenshot captures).
+/// The engine ticks at the full frame rate all the time (timers, countdowns and network answers
+/// run as usual), but a frame that would show the same picture as the one on screen is not drawn:
+/// a menu left alone rests. Input, or anything on screen moving, brings drawing back the same frame.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int DefaultFrameRate = 60;
-    public const int BenchWarmupFrames = 10;
-    public const int BenchFrames = 600;
+
+    /// <summary>A resting screen is still redrawn this often, in case the system lost the window's pixels.</summary>
+    public const double RestRefreshSeconds = 1.0;
+
+    /// <summary>After the last input the screen keeps drawing a moment, so the answer to a release shows at once.</summary>
+    public const double InputHoldSeconds = 0.25;
 
     /// <summary>The key that switches the network off and on, to try the game's offline paths.</summary>
     public const KeyboardKey NetworkToggleKey = KeyboardKey.F8;
@@ -31,16 +38,18 @@ internal sealed class WindowHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly RenderToImage _images = new();
     private readonly InputMapper _input = new();
-    private readonly FrameStats? _bench;
-    private readonly Func<bool>? _benchWhile;
-    private int _benchRunFrames;
+    private readonly WindowBench? _bench;
     private readonly RealClock _frameClock = new();
+    private readonly FramePacer _pacer;
+    private readonly PictureTracker _picture = new();
+    private double _lastPresented = double.NegativeInfinity;
+    private double _lastInput = double.NegativeInfinity;
     private Task<IReadOnlyList<SynthClip>>? _clips;
     private RaylibAudioBackend? _audio;
     private Letterbox _box;
     private int _width = -1;
     private int _height = -1;
-    private int _appliedFrameRate = int.MinValue;
+    private int _frameRate;
     private bool? _appliedVsync;
     private bool _everFocused;
     private bool _focused = true;
@@ -56,9 +65,8 @@ internal sealed class WindowHost : IDisposable
         _fonts = new FontLibrary();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
-        _bench = options.Bench ? new FrameStats() : null;
-        // With the bot playing, only frames of a level under way count, not the splash or the menus.
-        _benchWhile = options.Bench && options.Autoplay ? static () => Posera.Game.Poseraconstant.isStartGame : null;
+        _bench = options.Bench ? new WindowBench(options) : null;
+        _pacer = new FramePacer(_frameClock);
         RenderRequests.AttachHost();
         if (!options.Bench)
         {
@@ -77,7 +85,7 @@ internal sealed class WindowHost : IDisposable
     {
         benchReport = null;
         var flags = ConfigFlags.ResizableWindow;
-        if (!options.Bench && QualitySettings.vSyncCount > 0)
+        if (!UnpacedBench(options) && QualitySettings.vSyncCount > 0)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -90,6 +98,7 @@ internal sealed class WindowHost : IDisposable
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
         try
         {
@@ -108,13 +117,14 @@ internal sealed class WindowHost : IDisposable
     private void Loop()
     {
         var manual = _engine.Clock as ManualClock;
-        int frameLimit = _options.Bench && _benchWhile is null ? BenchWarmupFrames + BenchFrames : _options.Frames ?? int.MaxValue;
+        int frameLimit = _options.Frames ?? int.MaxValue;
         int frame = 0;
         double lastFrameEnd = _frameClock.Seconds;
         while (true)
         {
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             bool closing = Raylib.WindowShouldClose() || _interrupted();
-            UpdateWindowState();
+            bool resized = UpdateWindowState();
             if (_focused && !closing)
             {
                 _input.Feed(_box);
@@ -132,17 +142,43 @@ internal sealed class WindowHost : IDisposable
             {
                 _engine.Tick();
             }
-            bool measured = CountsForBench();
+            double ticked = _frameClock.Seconds;
+            bool measured = _bench?.Counts(ticked) ?? false;
             AttachAudioWhenReady();
             _audio?.Update();
             _fonts.Refresh();
 
-            bool last = closing || _engine.QuitRequested || frame + 1 >= frameLimit || (_benchWhile is not null && _bench!.Count >= BenchFrames);
+            bool last = closing || _engine.QuitRequested || frame + 1 >= frameLimit || _bench is { Done: true };
             bool capture = f12 || (last && _options.ScreenshotPath is not null);
-            Raylib.BeginDrawing();
-            Draw();
-            Image? shot = capture ? Screenshot.Capture() : null;
-            Raylib.EndDrawing();
+            if (InputActive())
+            {
+                _lastInput = ticked;
+            }
+            _ui.Prepare();
+            bool changed = _picture.Changed(_ui, _box, _fonts.Generation);
+            bool present = changed || capture || resized || frame == 0 || _bench is { Paced: false }
+                || ticked - _lastInput < InputHoldSeconds
+                || ticked - _lastPresented >= RestRefreshSeconds;
+            Image? shot = null;
+            if (present)
+            {
+                Raylib.BeginDrawing();
+                Draw();
+                shot = capture ? Screenshot.Capture() : null;
+                Raylib.EndDrawing();
+                _picture.Presented();
+                _lastPresented = ticked;
+            }
+            else
+            {
+                // Nothing new to show; a picture the game asked for is still taken, and input still read.
+                if (RenderRequests.Count > 0)
+                {
+                    _scene.BeginFrame();
+                    _images.FulfilAll(_scene);
+                }
+                Raylib.PollInputEvents();
+            }
             frame++;
 
             double now = _frameClock.Seconds;
@@ -150,11 +186,10 @@ internal sealed class WindowHost : IDisposable
             {
                 FirstFrameMilliseconds = StartupTime.MillisecondsSinceStart();
             }
-            else if (_bench is not null && measured && frame > BenchWarmupFrames)
+            else if (measured)
             {
-                _bench.Add((now - lastFrameEnd) * 1000.0);
+                _bench!.Add(now, (now - lastFrameEnd) * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, present);
             }
-            lastFrameEnd = now;
 
             if (shot is { } image)
             {
@@ -164,6 +199,9 @@ internal sealed class WindowHost : IDisposable
             {
                 break;
             }
+            // A frame's time runs from the end of the one before, its wait for the frame rate included.
+            lastFrameEnd = now;
+            _pacer.Wait(_frameRate);
         }
         if (_bench is not null)
         {
@@ -171,15 +209,18 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Whether the frame just ticked is one the bench times: past the warm-up of the scene it measures.</summary>
-    private bool CountsForBench()
+    /// <summary>A bench that measures top speed draws frames back to back, with no frame rate or vertical sync.</summary>
+    private static bool UnpacedBench(HostOptions options) => options.Bench && !new WindowBench(options).Paced;
+
+    /// <summary>Whether a person is doing anything: a button or key held, the pointer moved or the wheel turned.</summary>
+    private static bool InputActive()
     {
-        if (_benchWhile is null)
+        if (Input.touchCount > 0 || Input.anyKey || Input.anyKeyDown)
         {
             return true;
         }
-        _benchRunFrames = _benchWhile() ? _benchRunFrames + 1 : 0;
-        return _benchRunFrames > BenchWarmupFrames;
+        var delta = Raylib.GetMouseDelta();
+        return delta.X != 0f || delta.Y != 0f || Raylib.GetMouseWheelMove() != 0f;
     }
 
     private void Draw()
@@ -208,11 +249,13 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    private void UpdateWindowState()
+    /// <summary>Follows the window's size, focus and minimised state; true when the size changed.</summary>
+    private bool UpdateWindowState()
     {
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
-        if (w != _width || h != _height)
+        bool resized = w != _width || h != _height;
+        if (resized)
         {
             _width = w;
             _height = h;
@@ -244,13 +287,9 @@ internal sealed class WindowHost : IDisposable
             _engine.SetPaused(minimised);
         }
 
-        int frameRate = _options.Bench ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
-        if (frameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = frameRate;
-            Raylib.SetTargetFPS(frameRate);
-        }
-        bool vsync = !_options.Bench && QualitySettings.vSyncCount > 0;
+        // The loop paces itself (see FramePacer), so the library never waits inside a frame.
+        _frameRate = _bench is { Paced: false } ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        bool vsync = _bench is not { Paced: false } && QualitySettings.vSyncCount > 0;
         if (vsync != _appliedVsync)
         {
             _appliedVsync = vsync;
@@ -263,6 +302,7 @@ internal sealed class WindowHost : IDisposable
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
+        return resized;
     }
 
     private void AttachAudioWhenReady()
@@ -288,6 +328,7 @@ internal sealed class WindowHost : IDisposable
             AudioBackend.Current = new NullAudioBackend();
             _audio.Dispose();
         }
+        _pacer.Dispose();
         _images.Dispose();
         _ui.Dispose();
         _scene.Dispose();

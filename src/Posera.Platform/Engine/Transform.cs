@@ -16,6 +16,7 @@ public class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldStale = true;
+    private int _version;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -129,6 +130,12 @@ public class Transform
 
     /// <summary>The scale in world space, ignoring skew from rotated, non-uniformly scaled parents.</summary>
     public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    /// <summary>
+    /// Goes up whenever this transform's place in the world may have changed (its own or a parent's
+    /// move, turn or scale), so a reader can tell "unchanged since I looked" from one number.
+    /// </summary>
+    public int version => _version;
 
     public Matrix4x4 localToWorldMatrix
     {
@@ -385,6 +392,7 @@ public class Transform
             return;
         }
         _worldStale = true;
+        _version++;
         foreach (var child in _children)
         {
             child.MarkStale();

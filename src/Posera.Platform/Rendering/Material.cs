@@ -6,10 +6,15 @@ namespace Posera.Platform;
 /// </summary>
 public sealed class Material
 {
+    private Color _color;
+    private Color? _emission;
+    private float _smoothness;
+    private bool _unlit;
+
     public Material(string name, Color color)
     {
         this.name = name;
-        this.color = color;
+        _color = color;
     }
 
     public Material(Color color) : this("Material", color)
@@ -21,25 +26,53 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(source);
         name = source.name;
-        color = source.color;
-        emission = source.emission;
-        smoothness = source.smoothness;
-        unlit = source.unlit;
+        _color = source._color;
+        _emission = source._emission;
+        _smoothness = source._smoothness;
+        _unlit = source._unlit;
     }
 
     public string name { get; set; }
 
     /// <summary>Base colour; an alpha below 1 draws the surface see-through.</summary>
-    public Color color { get; set; }
+    public Color color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
 
     /// <summary>Light the surface gives off by itself (glows in the dark); null for none.</summary>
-    public Color? emission { get; set; }
+    public Color? emission
+    {
+        get => _emission;
+        set => Set(ref _emission, value);
+    }
 
     /// <summary>0 = matte, 1 = glossy highlight.</summary>
-    public float smoothness { get; set; }
+    public float smoothness
+    {
+        get => _smoothness;
+        set => Set(ref _smoothness, value);
+    }
 
     /// <summary>Drawn in its flat colour, ignoring lights and fog.</summary>
-    public bool unlit { get; set; }
+    public bool unlit
+    {
+        get => _unlit;
+        set => Set(ref _unlit, value);
+    }
+
+    /// <summary>Goes up whenever a setting that changes how the surface looks changes.</summary>
+    public int version { get; private set; }
 
     public override string ToString() => $"{name} (Material)";
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            version++;
+        }
+    }
 }

@@ -9,11 +9,32 @@ public sealed class MeshRenderer : Component
     private static readonly ComponentSet<MeshRenderer> Active = new();
     private Material[] _materials = [DefaultMaterial()];
     private bool _ownsMaterials;
+    private bool _isStatic;
+    private PrimitiveType _shape = PrimitiveType.Cube;
 
     /// <summary>Active, enabled renderers, in the order they became active.</summary>
     public static ComponentSet<MeshRenderer> All => Active;
 
-    public PrimitiveType shape { get; set; } = PrimitiveType.Cube;
+    /// <summary>
+    /// Goes up whenever the set of static renderers or what one of them is (shape, material) may
+    /// have changed: a static renderer turning on or off, becoming or stopping being static, or
+    /// getting another shape or material. Moves and material settings are told by the transform's
+    /// and the material's own versions.
+    /// </summary>
+    public static int staticVersion { get; private set; }
+
+    public PrimitiveType shape
+    {
+        get => _shape;
+        set
+        {
+            if (_shape != value)
+            {
+                _shape = value;
+                StaticChanged();
+            }
+        }
+    }
 
     /// <summary>The first material; shared with every renderer given the same one.</summary>
     public Material sharedMaterial
@@ -24,6 +45,7 @@ public sealed class MeshRenderer : Component
             ArgumentNullException.ThrowIfNull(value);
             _materials[0] = value;
             _ownsMaterials = false;
+            StaticChanged();
         }
     }
 
@@ -39,6 +61,7 @@ public sealed class MeshRenderer : Component
         {
             ArgumentNullException.ThrowIfNull(value);
             _materials[0] = value;
+            StaticChanged();
         }
     }
 
@@ -55,6 +78,7 @@ public sealed class MeshRenderer : Component
             }
             _materials = [.. value];
             _ownsMaterials = false;
+            StaticChanged();
         }
     }
 
@@ -70,13 +94,32 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Never moves after the level is built, so the host may batch it with other static geometry.</summary>
-    public bool isStatic { get; set; }
+    public bool isStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic != value)
+            {
+                _isStatic = value;
+                staticVersion++;
+            }
+        }
+    }
 
     public bool castShadows { get; set; } = true;
 
-    protected internal override void OnEnable() => Active.Add(this);
+    protected internal override void OnEnable()
+    {
+        Active.Add(this);
+        StaticChanged();
+    }
 
-    protected internal override void OnDisable() => Active.Remove(this);
+    protected internal override void OnDisable()
+    {
+        Active.Remove(this);
+        StaticChanged();
+    }
 
     protected internal override void OnCloned(Component original)
     {
@@ -95,6 +138,15 @@ public sealed class MeshRenderer : Component
             _materials[i] = new Material(_materials[i]) { name = _materials[i].name + " (Instance)" };
         }
         _ownsMaterials = true;
+        StaticChanged();
+    }
+
+    private void StaticChanged()
+    {
+        if (_isStatic)
+        {
+            staticVersion++;
+        }
     }
 
     private static Material DefaultMaterial() => new("Default", Color.white);
