@@ -22,7 +22,7 @@ internal sealed class PictureTracker
     private bool _everShown;
 
     /// <summary>Records this frame's picture; true when it differs from the one presented last.</summary>
-    public bool Changed(UiRenderer ui, in Letterbox box, int fontGeneration)
+    public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration)
     {
         var r = _current;
         r.Clear();
@@ -30,7 +30,7 @@ internal sealed class PictureTracker
         r.Value(box.Window.Y);
         r.Value(fontGeneration);
         bool particles = RecordScene(r, box);
-        RecordInterface(r, ui, box);
+        RecordInterface(r, widgets, box);
         RecordOverlays(r, box);
         return particles || !_everShown || !r.Matches(_shown);
     }
@@ -131,9 +131,8 @@ internal sealed class PictureTracker
         return placed;
     }
 
-    private static void RecordInterface(PictureRecord r, UiRenderer ui, in Letterbox box)
+    private static void RecordInterface(PictureRecord r, ReadOnlySpan<UIDrawItem> items, in Letterbox box)
     {
-        var items = ui.Items;
         r.Value(items.Length);
         foreach (ref readonly var item in items)
         {

@@ -155,7 +155,7 @@ internal sealed class WindowHost : IDisposable
                 _lastInput = ticked;
             }
             _ui.Prepare();
-            bool changed = _picture.Changed(_ui, _box, _fonts.Generation);
+            bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation);
             bool present = changed || capture || resized || frame == 0 || _bench is { Paced: false }
                 || ticked - _lastInput < InputHoldSeconds
                 || ticked - _lastPresented >= RestRefreshSeconds;

@@ -48,6 +48,45 @@ public sealed class PixelAndFrameTests
         Assert.Equal("fps_median=100.0 frame_ms_p95=30.00 first_frame_ms=412", stats.Report(412.3));
     }
 
+    [Fact]
+    public void BenchFindsTheHeaviestSecondAndCountsWhatFramesAllocated()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 300; i++)
+        {
+            // A steady 5 ms, with one stretch of 60 frames at 20 ms in the middle.
+            bool heavy = i >= 100 && i < 160;
+            stats.Add(heavy ? 20 : 5, allocatedBytes: i == 7 ? 4096 : 0, presented: i % 2 == 0);
+        }
+
+        Assert.Equal(50, stats.HeaviestStretchFps(), 3);
+        Assert.Equal(0, stats.MedianAllocatedBytes());
+        Assert.Equal(4096, stats.TotalAllocatedBytes());
+        Assert.Equal(150, stats.Presented);
+        Assert.EndsWith("fps_heaviest=50.0 frames=300 presented=150 cpu_cores=1.25 alloc_bytes_per_frame=0 alloc_bytes_total=4096", stats.Report(400, 1.25));
+    }
+
+    [Fact]
+    public void TheSceneBenchTimesItsFramesAfterTheWarmUpAndThenIsDone()
+    {
+        var bench = new WindowBench(new HostOptions { Bench = true });
+        int timed = 0;
+        for (int frame = 0; frame < WindowBench.WarmupFrames + WindowBench.SceneFrames && !bench.Done; frame++)
+        {
+            if (bench.Counts(frame / 100.0))
+            {
+                bench.Add(frame / 100.0, 10, 0, presented: true);
+                timed++;
+            }
+        }
+
+        Assert.False(bench.Paced);
+        Assert.True(bench.Done);
+        Assert.Equal(WindowBench.SceneFrames, timed);
+        Assert.Contains(" cpu_cores=", bench.Report(300), StringComparison.Ordinal);
+        Assert.True(new WindowBench(new HostOptions { Bench = true, BenchMenu = true }).Paced);
+    }
+
     [Theory]
     [InlineData("Tap to play", 110f, new[] { "Tap to play" })]
     [InlineData("Tap to play", 65f, new[] { "Tap to", "play" })]

@@ -17,6 +17,9 @@ internal sealed class AdCard
     private readonly AdFormatKind _format;
     private readonly AdShowOutcome _outcome;
     private readonly IListener _listener;
+
+    // The card reschedules itself every frame while it shows; one delegate keeps that allocation-free.
+    private readonly Action _tick;
     private readonly double _countdown;
     private readonly double _closableAfter;
     private readonly double _clickAway;
@@ -34,6 +37,7 @@ internal sealed class AdCard
         _format = format;
         _outcome = outcome;
         _listener = listener;
+        _tick = Tick;
         _engine = Engine.Current;
         _clickAway = Math.Max(0, settings.ClickAwaySeconds);
         _autoClose = settings.AutoClose?.Trim().ToLowerInvariant() switch
@@ -108,7 +112,7 @@ internal sealed class AdCard
         _shown = card;
         card._last = AdScheduler.Now;
         OverlayService.Show(card.Overlay);
-        AdScheduler.After(0, card.Tick);
+        AdScheduler.After(0, card._tick);
         return card;
     }
 
@@ -159,7 +163,7 @@ internal sealed class AdCard
             Close();
             return;
         }
-        AdScheduler.After(0, Tick);
+        AdScheduler.After(0, _tick);
     }
 
     private void Announce()

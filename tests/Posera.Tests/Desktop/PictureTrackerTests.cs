@@ -1,0 +1,97 @@
+using System.Numerics;
+using Posera.Desktop;
+using Posera.Platform;
+using Camera = Posera.Platform.Camera;
+using Color = Posera.Platform.Color;
+using Image = Posera.Platform.Image;
+
+namespace Posera.Tests.Desktop;
+
+/// <summary>
+/// The window rests on frames that would show the picture already on screen. These stories check
+/// that everything a player could see change does bring drawing back, and that changes under a
+/// pixel do not, until they add up.
+/// </summary>
+public sealed class PictureTrackerTests : IDisposable
+{
+    private static readonly Letterbox Window = Letterbox.Fit(540f, 960f);
+    private readonly GameTestEngine _game = new();
+    private readonly PictureTracker _tracker = new();
+    private readonly UIDrawList _widgets = new();
+    private readonly MeshRenderer _cube;
+    private readonly Image _bar;
+    private readonly Text _label;
+
+    public PictureTrackerTests()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.transform.position = new Vector3(0f, 1f, -10f);
+        _cube = Primitives.Create(PrimitiveType.Cube, "Cube", null, new Color(0.9f, 0.3f, 0.5f));
+        var canvas = Canvas.Create("HUD");
+        var bar = GameObject.CreateUI("Bar", canvas.transform);
+        bar.rectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 60f));
+        _bar = bar.AddComponent<Image>();
+        _bar.type = ImageType.Filled;
+        _bar.fillAmount = 0.5f;
+        var label = GameObject.CreateUI("Label", canvas.transform);
+        label.rectTransform!.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(600f, 100f));
+        _label = label.AddComponent<Text>();
+        _label.text = "LEVEL 1";
+        _game.Frames(1);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<string, Action<PictureTrackerTests>> Changes => new()
+    {
+        { "the cube moves", static t => t._cube.transform.position += new Vector3(0.3f, 0f, 0f) },
+        { "the cube turns in place", static t => t._cube.transform.Rotate(0f, 20f, 0f) },
+        { "the cube is recoloured", static t => t._cube.sharedMaterial.color = Color.white },
+        { "the cube goes away", static t => t._cube.gameObject.SetActive(false) },
+        { "the camera moves", static t => Camera.main!.transform.position += new Vector3(0f, 0.001f, 0f) },
+        { "the light changes", static t => RenderSettings.ambientLight = new Color(0.1f, 0.1f, 0.1f) },
+        { "a text changes", static t => t._label.text = "LEVEL 2" },
+        { "a bar fills", static t => t._bar.fillAmount = 0.51f },
+        { "a widget fades", static t => t._bar.color = new Color(1f, 1f, 1f, 0.5f) },
+        { "a toast shows", static _ => OverlayService.Toast("Network off") },
+        { "particles fly", static t => t._cube.gameObject.AddComponent<ParticleSystem>().Emit(5) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void WhatAPlayerCouldSeeChangeIsDrawn(string change, Action<PictureTrackerTests> apply)
+    {
+        Assert.True(Changed(), "the first frame is always drawn");
+        _tracker.Presented();
+        Assert.False(Changed(), "an untouched frame rests");
+
+        apply(this);
+        _game.Frames(1);
+
+        Assert.True(Changed(), change);
+    }
+
+    [Fact]
+    public void MotionUnderAPixelWaitsUntilItAddsUpToOne()
+    {
+        Changed();
+        _tracker.Presented();
+        int frames = 0;
+        // A slow sway: a thousandth of a unit a frame, far under a pixel at this distance.
+        while (!Changed())
+        {
+            _cube.transform.position += new Vector3(0.001f, 0f, 0f);
+            _game.Frames(1);
+            frames++;
+            Assert.True(frames < 1000, "slow motion must still show");
+        }
+
+        Assert.InRange(frames, 3, 200);
+    }
+
+    private bool Changed()
+    {
+        _widgets.Build();
+        return _tracker.Changed(_widgets.Items, Window, fontGeneration: 0);
+    }
+}
