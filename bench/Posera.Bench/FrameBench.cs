@@ -7,7 +7,11 @@ namespace Posera.Bench;
 
 /// <summary>
 /// One frame of a busy scene: 2,000 objects with an update component, 300 running tweens and
-/// 200 trigger colliders (180 still gates, 20 moving runners that cross them).
+/// 200 trigger colliders (180 still gates, 20 moving runners that cross them). The warm-up runs
+/// until the code has settled: long enough on the wall clock for the runtime to recompile the hot
+/// methods with full optimisation (it waits a moment before it does, and a fast frame makes many
+/// frames in that moment), and until no method has been compiled for a while. Measured before
+/// that, the median swings between runs by a factor of four.
 /// </summary>
 internal static class FrameBench
 {
@@ -15,7 +19,10 @@ internal static class FrameBench
     private const int Tweens = 300;
     private const int StillTriggers = 180;
     private const int MovingBodies = 20;
-    private const int WarmupFrames = 600;
+    private const int MinWarmupFrames = 3000;
+    private const double MinWarmupSeconds = 3.0;
+    private const int QuietJitFrames = 1000;
+    private const double MaxWarmupSeconds = 30.0;
     private const int MeasuredFrames = 3000;
 
     public static int Run()
@@ -29,11 +36,7 @@ internal static class FrameBench
         });
         try
         {
-            for (int i = 0; i < WarmupFrames; i++)
-            {
-                clock.Advance(1.0 / 60.0);
-                engine.Tick();
-            }
+            int warmup = WarmUp(engine, clock, out double warmupSeconds);
             var frameMs = new double[MeasuredFrames];
             var allocs = new double[MeasuredFrames];
             for (int i = 0; i < MeasuredFrames; i++)
@@ -47,7 +50,7 @@ internal static class FrameBench
             }
             double saveMs = MeasureSave(engine);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frames={MeasuredFrames} triggers={StillTriggers + MovingBodies} tweens={Tweens} objects={UpdatingObjects} frame_ms_p95={Stats.Percentile(frameMs, 0.95):0.000} alloc_bytes_total={allocs.Sum():0}"));
+                $"warmup_frames={warmup} warmup_s={warmupSeconds:0.0} frames={MeasuredFrames} triggers={StillTriggers + MovingBodies} tweens={Tweens} objects={UpdatingObjects} frame_ms_p95={Stats.Percentile(frameMs, 0.95):0.000} alloc_bytes_total={allocs.Sum():0}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame_ms={Stats.Median(frameMs):0.000} alloc_bytes_per_frame={Stats.Median(allocs):0} save_ms={saveMs:0.000}"));
             return 0;
@@ -55,6 +58,29 @@ internal static class FrameBench
         finally
         {
             engine.Shutdown();
+        }
+    }
+
+    private static int WarmUp(Engine engine, ManualClock clock, out double seconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int quiet = 0;
+        int frames = 0;
+        while (true)
+        {
+            clock.Advance(1.0 / 60.0);
+            engine.Tick();
+            frames++;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+            seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            bool settled = frames >= MinWarmupFrames && seconds >= MinWarmupSeconds && quiet >= QuietJitFrames;
+            if (settled || seconds >= MaxWarmupSeconds)
+            {
+                return frames;
+            }
         }
     }
 
