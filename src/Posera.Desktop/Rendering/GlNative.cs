@@ -11,29 +11,6 @@ internal static partial class GlNative
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
-
-    /// <summary>
-    /// Hands the commands so far to the rasteriser. A software rasteriser then fills those pixels on
-    /// its worker threads while this thread goes on preparing the rest of the frame.
-    /// </summary>
-    public static void Flush()
-    {
-        if (_missing)
-        {
-            return;
-        }
-        try
-        {
-            GlFlush();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _missing = true;
-        }
-    }
-
     /// <summary>Clears the depth buffer; where libGL cannot be found, overlapping cameras just share depth.</summary>
     public static void ClearDepth()
     {

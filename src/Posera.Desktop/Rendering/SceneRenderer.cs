@@ -132,7 +132,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTransparent(eye);
         _particles.Draw(right, up);
         Raylib.EndMode3D();
-        GlNative.Flush();
     }
 
     private void Clear(EngineCamera camera, int width, int height, bool first, bool intoImage)
@@ -215,9 +214,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMesh(chunk.Mesh, baked ? _bakedMaterial : _worldMaterial, Matrix4x4.Identity);
             }
         }
+        // No flush here: on the software rasteriser each one wakes every worker thread for a part
+        // of the frame, which costs more CPU than the overlap with this thread's work wins back.
         _staticInView.Clear();
-        // Let the rasteriser's threads fill the opaque scene while this one goes on with the rest.
-        GlNative.Flush();
     }
 
     private void DrawDynamic(in ViewFrustum frustum, Vector3 drawEye)

@@ -15,6 +15,8 @@ public sealed class CommandLineParserTests
         { "--autoplay --levels 3 --autoplay-skill 0.75", new HostOptions { Autoplay = true, Levels = 3, AutoplaySkill = 0.75 } },
         // With the bot, the bench measures the game's own running level instead of its fixed scene.
         { "--autoplay --levels 1 --bench", new HostOptions { Autoplay = true, Levels = 1, Bench = true } },
+        { "--autoplay --bench --bench-paced", new HostOptions { Autoplay = true, Bench = true, BenchPaced = true } },
+        { "--bench --bench-menu", new HostOptions { Bench = true, BenchMenu = true } },
         { "--headless --screenshot a.png", new HostOptions { Headless = true, ScreenshotPath = "a.png" } },
         { "-h", new HostOptions { Help = true } },
         // Help wins over a conflict, so a person asking for help always gets it.
@@ -46,6 +48,8 @@ public sealed class CommandLineParserTests
     [InlineData("--data-dir=", "--data-dir needs a value")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--levels 3", "--levels only works with --autoplay")]
+    [InlineData("--bench-paced", "--bench-paced and --bench-menu only work with --bench")]
+    [InlineData("--bench --bench-menu --autoplay", "--bench-menu times the menu left alone; drop --autoplay")]
     [InlineData("--autoplay-skill 0.5", "--autoplay-skill only works with --autoplay")]
     [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill needs a number from 0 to 1")]
     [InlineData("--bench --headless", "--bench measures drawing and needs a window")]
