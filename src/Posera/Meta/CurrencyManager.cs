@@ -4,6 +4,7 @@ using Posera.Game;
 using Posera.Game.Session;
 using Posera.Game.Track;
 using Posera.Platform;
+using Posera.Platform.Services.Ads;
 
 namespace Posera.Meta;
 
@@ -39,6 +40,11 @@ public sealed class CurrencyManager : Component
     public int endValue;
     public int firstTimeCash;
 
+    /// <summary>Seconds of real time, with no ad on screen, that a rewarded video's answer is waited for before "No thanks" opens again.</summary>
+    public const float AnswerPatienceSeconds = 10f;
+
+    private RewardRequest? _request;
+
     static CurrencyManager() => Statics.Register(static () => Instance = null);
 
     protected override void Awake()
@@ -52,11 +58,11 @@ public sealed class CurrencyManager : Component
             Destroy(gameObject);
         }
         firstTimeCash = PlayerPrefs.GetInt(SaveKeys.FirstTimeCash, firstTimeCash);
-        if (PlayerPrefs.GetInt(SaveKeys.Coins, 0) == 0 && PlayerPrefs.GetInt(SaveKeys.FirstTimeCash, 0) == 0)
+        if (SavedCash.Read() == 0 && PlayerPrefs.GetInt(SaveKeys.FirstTimeCash, 0) == 0)
         {
             firstTimeCash = 1;
             PlayerPrefs.SetInt(SaveKeys.FirstTimeCash, 1);
-            PlayerPrefs.SetInt(SaveKeys.Coins, currentCash);
+            SavedCash.Set(currentCash);
         }
     }
 
@@ -71,39 +77,54 @@ public sealed class CurrencyManager : Component
     /// <summary>Credits a plain reward and counts the label up from the old balance.</summary>
     public void AddCashSimple(int amount)
     {
-        int stored = PlayerPrefs.GetInt(SaveKeys.Coins, 0);
-        currentValue = stored;
-        currentCash = stored + amount;
-        PlayerPrefs.SetInt(SaveKeys.Coins, currentCash);
+        currentValue = SavedCash.Read();
+        currentCash = SavedCash.Add(amount);
         endValue = currentCash;
         StartCount();
     }
 
-    /// <summary>Offers the level reward times <paramref name="multiplier"/> for a rewarded ad; nothing happens when no ad is shown.</summary>
+    /// <summary>
+    /// Offers the level reward times <paramref name="multiplier"/> for a rewarded ad. While the
+    /// video is out the panel's buttons are locked; its answer is paid only to the level that
+    /// asked, and only if that level's reward was not taken plainly meanwhile.
+    /// </summary>
     public void AddCashRewardBarX(int multiplier)
     {
+        var gameplay = Gameplay();
+        if (gameplay is null || gameplay.rewardMultiplierPaid > 0 || _request is not null)
+        {
+            Debug.Log("CurrencyManager: the level's reward is paid or already on offer; the multiplied reward is not offered again.");
+            return;
+        }
         var sdk = Vantiro.Instance;
         if (sdk is null || !sdk)
         {
             Debug.Log("CurrencyManager: no ad service in this scene; the multiplied reward is not offered.");
             return;
         }
-        sdk.showRewardedVideoAds(Placeholders.LevelComplete, "DoubleCoin", () => MultipliedRewardEarned(multiplier), null);
+        var request = new RewardRequest(gameplay, multiplier);
+        request.Callback = () => MultipliedRewardEarned(request);
+        sdk.showRewardedVideoAds(Placeholders.LevelComplete, "DoubleCoin", request.Callback, null);
+        if (IsOut(request))
+        {
+            _request = request;
+            gameplay.LockLevelCompleteButtons(true);
+        }
     }
 
+    /// <summary>Whether the level-complete panel of <paramref name="gameplay"/> waits for a rewarded video's answer.</summary>
+    public bool LocksLevelComplete(PoseraGamePlay gameplay)
+        => _request is { } request && ReferenceEquals(request.Gameplay, gameplay) && !request.PatienceRanOut;
+
     /// <summary>
-    /// Credits the extra part of a multiplied reward. The plain reward is already in the wallet,
-    /// so the store gains reward × (multiplier − 1) while the label counts as if the whole
-    /// multiplied reward came in now.
+    /// Credits a multiplied level reward: the reward times <paramref name="Multiplier"/>, less
+    /// the pickups' cash the wallet already holds. The label counts up from the balance it shows.
     /// </summary>
     public void AddCashRewardBarXAdSuccess(int Multiplier)
     {
-        int reward = Gameplay()?.levelReward ?? 0;
-        int stored = PlayerPrefs.GetInt(SaveKeys.Coins, 0);
-        currentCash = stored;
-        currentValue = stored - reward;
-        currentCash = stored + reward * (Multiplier - 1);
-        PlayerPrefs.SetInt(SaveKeys.Coins, currentCash);
+        int pay = Gameplay()?.LevelRewardToPay(Multiplier) ?? 0;
+        currentValue = SavedCash.Read();
+        currentCash = SavedCash.Add(pay);
         endValue = currentCash;
         StartCount();
     }
@@ -112,22 +133,79 @@ public sealed class CurrencyManager : Component
     public IEnumerator CountCash(float totalDuration)
         => CashCount.Run(totalDuration, () => currentValue, v => currentValue = v, () => endValue, () => Gameplay()?.coinsGpTxt);
 
-    // The rewarded ad's success callback.
-    internal void MultipliedRewardEarned(int multiplier)
+    protected override void Update()
     {
+        if (_request is not { } request)
+        {
+            return;
+        }
+        if (!request.Gameplay || request.Gameplay.rewardMultiplierPaid > 0)
+        {
+            _request = null;
+            return;
+        }
+        if (!IsOut(request))
+        {
+            // Closed without a reward, or never shown: the offer may be taken again.
+            _request = null;
+            request.Gameplay.LockLevelCompleteButtons(false);
+            Debug.Log("CurrencyManager: the rewarded video ended without a reward; the level-complete buttons are open again.");
+            return;
+        }
+        if (request.PatienceRanOut || AdOverlayDriver.IsAdShowing)
+        {
+            return;
+        }
+        // The video is off the screen but its answer has not come: after a while the plain
+        // reward is offered again, so the panel always has a way out.
+        request.WaitedSeconds += Time.unscaledDeltaTime;
+        if (request.WaitedSeconds >= AnswerPatienceSeconds)
+        {
+            request.PatienceRanOut = true;
+            request.Gameplay.UnlockNoThanks();
+            Debug.LogWarning("CurrencyManager: the rewarded video has not answered; \"No thanks\" is open again.");
+        }
+    }
+
+    // The rewarded ad's success callback, on the main thread.
+    internal void MultipliedRewardEarned(RewardRequest request)
+    {
+        if (ReferenceEquals(_request, request))
+        {
+            _request = null;
+        }
+        var gameplay = request.Gameplay;
+        if (!this || !gameplay || !ReferenceEquals(Gameplay(), gameplay))
+        {
+            Debug.Log("CurrencyManager: the level that asked for the multiplied reward is gone; the video's reward is dropped.");
+            return;
+        }
+        if (gameplay.rewardMultiplierPaid > 0)
+        {
+            Debug.Log("CurrencyManager: the level's reward was taken plainly; the video's reward is dropped.");
+            return;
+        }
+        gameplay.rewardMultiplierPaid = request.Multiplier;
         var movingCash = PoseraGameManager.instance?.movingCash;
         if (movingCash is not null && movingCash)
         {
-            movingCash.SpawnCoins(multiplier, true, false);
+            movingCash.SpawnCoins(request.Multiplier, true, false);
         }
         else
         {
-            Debug.LogWarning("CurrencyManager: no cash fly-in in this scene; the multiplied reward is not paid.");
+            Debug.LogWarning("CurrencyManager: no cash fly-in in this scene; the multiplied reward is paid without one.");
+            AddCashRewardBarXAdSuccess(request.Multiplier);
         }
-        var gameplay = Gameplay();
-        gameplay?.noThanksButtonLvlCmplt?.SetActive(false);
-        gameplay?.Reward2xButtonLvlCmplt?.SetActive(false);
-        Later.Real(this, NextLevelDelay, () => Gameplay()?.nextbtnpressed());
+        gameplay.LeaveLevelCompleteAfter(NextLevelDelay);
+    }
+
+    // The request is out while the rewarded manager still holds its callback and its ad has not
+    // settled: on screen, or closed with the close not yet handled.
+    private static bool IsOut(RewardRequest request)
+    {
+        var rewarded = RVManager.Instance;
+        return rewarded is not null && rewarded && ReferenceEquals(rewarded.rewardedVideoAdCallbackAction, request.Callback)
+            && (rewarded.isShowingRewardedAd || rewarded.rewardedVideoAdClosed);
     }
 
     private void StartCount()
@@ -136,6 +214,20 @@ public sealed class CurrencyManager : Component
         {
             StartCoroutine(CountCash(CountSeconds));
         }
+    }
+
+    /// <summary>One multiplied-reward offer: the level that made it, the multiplier, and the callback handed to the ad.</summary>
+    internal sealed class RewardRequest(PoseraGamePlay gameplay, int multiplier)
+    {
+        public PoseraGamePlay Gameplay { get; } = gameplay;
+
+        public int Multiplier { get; } = multiplier;
+
+        public Action? Callback { get; set; }
+
+        public float WaitedSeconds { get; set; }
+
+        public bool PatienceRanOut { get; set; }
     }
 
     private static PoseraGamePlay? Gameplay()

@@ -16,11 +16,11 @@ public sealed class PoseraShowCoins : Component
     {
         if (!PlayerPrefs.HasKey(SaveKeys.Coins))
         {
-            PlayerPrefs.SetInt(SaveKeys.Coins, defualtCoins);
+            SavedCash.Set(defualtCoins);
         }
         if (coinTxt is not null && coinTxt)
         {
-            coinTxt.text = PlayerPrefs.GetInt(SaveKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
+            coinTxt.text = SavedCash.Read().ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -81,7 +81,8 @@ public sealed class RewardBar : Component
             }
             if (buttonText is not null)
             {
-                buttonText.text = (rewardXValues[XReward] * LevelReward()).ToString(CultureInfo.InvariantCulture);
+                // The whole the level then pays, pickups included: what the player is promised.
+                buttonText.text = SavedCash.Product(rewardXValues[XReward], LevelReward()).ToString(CultureInfo.InvariantCulture);
             }
             ActivateReward(XReward);
             if (!isAnimRunning)
@@ -143,17 +144,19 @@ public sealed class RewardBar : Component
         var gp = Gameplay();
         RaiseSpeed(gp);
         int price = PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0);
-        PlayerPrefs.SetInt(SaveKeys.Coins, PlayerPrefs.GetInt(SaveKeys.Coins, 0) - price);
+        SavedCash.Add(-price);
         RaiseBar(gp);
         PlayerPrefs.SetInt(SaveKeys.LevelUpgrade, PlayerPrefs.GetInt(SaveKeys.LevelUpgrade, 0) + 1);
-        SetText(gp?.upgradespeedcashtext, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+        SetText(gp?.upgradespeedcashtext, SavedCash.Read());
         Restart(gp?.particleslvlup);
         Restart(gp?.aminspeed);
         PlayerPrefs.SetInt(SaveKeys.UpgradeCoin, PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0) + PriceStep);
+        // The spent cash is on disk already; the upgrade it bought goes there with it.
+        PlayerPrefs.Save();
         SetText(gp?.coinforupgradespeed, PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0));
         SetText(gp?.lvluptext, PlayerPrefs.GetInt(SaveKeys.LevelUpgrade, 0));
         AfterUpgrade(gp);
-        SpeedUpgraded?.Invoke(price, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+        SpeedUpgraded?.Invoke(price, SavedCash.Read());
     }
 
     /// <summary>Offers one speed level for a rewarded ad; nothing changes when no ad is shown.</summary>
@@ -174,6 +177,11 @@ public sealed class RewardBar : Component
     // The rewarded speed level: the same as a paid one but free, and the price still rises.
     internal void SpeedLevelEarned()
     {
+        if (!this)
+        {
+            Debug.Log("RewardBar: the level that asked for the speed level is gone; the video's reward is dropped.");
+            return;
+        }
         var gp = Gameplay();
         RaiseSpeed(gp);
         RaiseBar(gp);
@@ -181,6 +189,7 @@ public sealed class RewardBar : Component
         PlayParticles(gp, false);
         SetText(gp?.lvluptext, PlayerPrefs.GetInt(SaveKeys.LevelUpgrade, 0));
         PlayerPrefs.SetInt(SaveKeys.UpgradeCoin, PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0) + PriceStep);
+        PlayerPrefs.Save();
         Restart(gp?.aminspeed);
         SetText(gp?.coinforupgradespeed, PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0));
         AfterUpgrade(gp);
@@ -228,7 +237,7 @@ public sealed class RewardBar : Component
                 gp._gameEnemy.enabled = true;
             }
         }
-        if (PlayerPrefs.GetInt(SaveKeys.Coins, 0) < PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0))
+        if (SavedCash.Read() < PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0))
         {
             gp.lvlupbtn?.SetActive(false);
             gp.adlevelupbtn?.SetActive(true);

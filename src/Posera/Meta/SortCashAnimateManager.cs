@@ -58,7 +58,7 @@ public sealed class SortCashAnimateManager : Component
 
     protected override void OnEnable()
     {
-        totalgaincoins = PlayerPrefs.GetInt(SaveKeys.Coins, 0);
+        totalgaincoins = SavedCash.Read();
         if (isPlayOnStart)
         {
             AnimateCash(MaxCoins, false);
@@ -114,7 +114,7 @@ public sealed class SortCashAnimateManager : Component
         else
         {
             totalgaincoins = 0;
-            gaintxt.text = PlayerPrefs.GetInt(SaveKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
+            gaintxt.text = SavedCash.Read().ToString(CultureInfo.InvariantCulture);
         }
     }
 

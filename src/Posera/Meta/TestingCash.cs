@@ -25,7 +25,7 @@ public sealed class TestingCash : Component
 
     protected override void Awake()
     {
-        PlayerCash = PlayerPrefs.GetInt(SaveKeys.Coins, 0);
+        PlayerCash = SavedCash.Read();
         if (Instance is null || !Instance)
         {
             Instance = this;
@@ -56,11 +56,9 @@ public sealed class TestingCash : Component
     /// <summary>Credits cash and counts the label up. Re-reads the store, so the old balance's fraction is dropped.</summary>
     public void AddCashSimple(int amount)
     {
-        int stored = PlayerPrefs.GetInt(SaveKeys.Coins, 0);
-        currentValue = stored;
-        PlayerCash = amount + stored;
-        int whole = (int)PlayerCash;
-        PlayerPrefs.SetInt(SaveKeys.Coins, whole);
+        currentValue = SavedCash.Read();
+        int whole = SavedCash.Add(amount);
+        PlayerCash = whole;
         endValue = whole;
         if (gameObject.activeInHierarchy)
         {
@@ -70,8 +68,12 @@ public sealed class TestingCash : Component
 
     public void UpdateCashText()
     {
-        int whole = (int)PlayerCash;
-        PlayerPrefs.SetInt(SaveKeys.Coins, whole);
+        int whole = (int)Math.Clamp(Math.Truncate((double)PlayerCash), 0d, int.MaxValue);
+        // Items are paid a fraction at every physics step: the store is written when the whole part moves.
+        if (whole != PlayerPrefs.GetInt(SaveKeys.Coins, -1))
+        {
+            SavedCash.Set(whole);
+        }
         if (cashText is not null && cashText)
         {
             cashText.text = whole.ToString(CultureInfo.InvariantCulture);

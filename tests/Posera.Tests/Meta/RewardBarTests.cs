@@ -65,7 +65,7 @@ public sealed class RewardBarTests : IDisposable
         _world.Frames(1);
         gameplay.once = true;
 
-        wallet.MultipliedRewardEarned(3);
+        wallet.MultipliedRewardEarned(new CurrencyManager.RewardRequest(gameplay, 3));
         Assert.False(gameplay.noThanksButtonLvlCmplt!.activeSelf);
         Assert.False(gameplay.Reward2xButtonLvlCmplt!.activeSelf);
         _world.Seconds(2.9);

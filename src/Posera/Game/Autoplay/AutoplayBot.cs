@@ -244,7 +244,8 @@ public sealed class AutoplayBot : Component
             win,
             comparison?.playerPercentage ?? 0,
             comparison?.enemyPercentage ?? 0,
-            gameplay.levelReward);
+            // A failed level pays no reward; it keeps only the cash its pickups saved.
+            win ? gameplay.levelReward : gameplay.levelCashSaved);
     }
 
     // A level is left when its loading panel starts the next scene, or when the scene has gone.
@@ -266,9 +267,10 @@ public sealed class AutoplayBot : Component
         {
             _wins++;
         }
-        int coins = PlayerPrefs.GetInt(SaveKeys.Coins, 0);
+        int coins = SavedCash.Read();
+        int multiplier = report.Win ? report.Gameplay.rewardMultiplierPaid : 1;
         _print(string.Create(CultureInfo.InvariantCulture,
-            $"level={report.Level} shown={report.Shown} result={(report.Win ? "win" : "fail")} player={report.Player} rival={report.Rival} reward={report.Reward} coins={coins}"));
+            $"level={report.Level} shown={report.Shown} result={(report.Win ? "win" : "fail")} player={report.Player} rival={report.Rival} reward={report.Reward} multiplier={multiplier} coins={coins}"));
         if (_options.Levels is { } wanted && (_wins >= wanted || _left >= wanted * 5))
         {
             Engine.Current?.RequestQuit();

@@ -62,6 +62,7 @@ public sealed partial class PoseraGamePlay
         }
         PlayerPrefs.SetInt(SaveKeys.UnlockLevel, Poseraconstant.currentLevel);
         PlayerPrefs.SetInt(SaveKeys.CurrentTempLevel, Poseraconstant.currentTempLevel);
+        PlayerPrefs.Save();
         Debug.Log("Constant Current Level After : " + Poseraconstant.currentLevel.ToString(CultureInfo.InvariantCulture));
         Debug.Log("Constant Temp Level After : " + Poseraconstant.currentTempLevel.ToString(CultureInfo.InvariantCulture));
         Debug.Log("Constant Total Level After : " + Poseraconstant.totallevel.ToString(CultureInfo.InvariantCulture));
@@ -88,6 +89,10 @@ public sealed partial class PoseraGamePlay
         Poseraconstant.isStartGame = false;
         Time.timeScale = 1f;
         once = true;
+        // Whatever happened before, the panel opens with both of its ways out.
+        noThanksButtonLvlCmplt?.SetActive(true);
+        Reward2xButtonLvlCmplt?.SetActive(true);
+        LockLevelCompleteButtons(false);
         levelCompletePanel?.SetActive(true);
         cashBar?.SetActive(true);
         Debug.Log("Rate Panel level " + nameof(FirebaseManager.LevelType.Classic));
@@ -166,16 +171,76 @@ public sealed partial class PoseraGamePlay
             FirebaseManager.LevelFailReason.OutOfHealth);
     }
 
+    /// <summary>
+    /// Takes the level's reward plainly: what the panel shows, less the pickups' cash the wallet
+    /// already holds. Refused while a multiplied reward's video has not answered, and once the
+    /// reward has been paid either way.
+    /// </summary>
     public void NoThanksLevelCompleteButton()
     {
+        if (rewardMultiplierPaid > 0)
+        {
+            return;
+        }
+        if (CurrencyManager.Instance is { } wallet && wallet && wallet.LocksLevelComplete(this))
+        {
+            Debug.Log("No thanks waits for the rewarded video to answer.");
+            return;
+        }
+        rewardMultiplierPaid = 1;
         var gm = PoseraGameManager.instance;
         if (gm?.movingCash is { } cash && cash)
         {
-            cash.SpawnCoins(levelReward, false, false);
+            cash.SpawnCoins(LevelRewardToPay(1), false, false);
         }
+        else
+        {
+            Debug.LogWarning("No thanks: no cash fly-in in this scene; the reward is paid without one.");
+            SavedCash.Add(LevelRewardToPay(1));
+            UpdateCashText();
+        }
+        LeaveLevelCompleteAfter(3f);
+    }
+
+    /// <summary>
+    /// Cash still owed when the reward is taken <paramref name="multiplier"/> times: the shown
+    /// reward times the multiplier, less what the run's pickups already saved.
+    /// </summary>
+    public int LevelRewardToPay(int multiplier) => Math.Max(SavedCash.Product(levelReward, multiplier) - levelCashSaved, 0);
+
+    /// <summary>
+    /// The reward is paid: both buttons go, and the panel leads on to the next scene after
+    /// <paramref name="seconds"/> of real time, unless this level has gone by then.
+    /// </summary>
+    public void LeaveLevelCompleteAfter(float seconds)
+    {
         noThanksButtonLvlCmplt?.SetActive(false);
         Reward2xButtonLvlCmplt?.SetActive(false);
-        Later.Real(this, 3f, nextbtnpressed);
+        Later.Real(this, seconds, () =>
+        {
+            if (this && ReferenceEquals(instance, this))
+            {
+                nextbtnpressed();
+            }
+        });
+    }
+
+    /// <summary>Greys out both buttons of the level-complete panel (while a rewarded video is out), or brings them back.</summary>
+    public void LockLevelCompleteButtons(bool locked)
+    {
+        SetInteractable(noThanksButtonLvlCmplt, !locked);
+        SetInteractable(Reward2xButtonLvlCmplt, !locked);
+    }
+
+    /// <summary>Opens "No thanks" alone again, for a video that never answered.</summary>
+    public void UnlockNoThanks() => SetInteractable(noThanksButtonLvlCmplt, true);
+
+    private static void SetInteractable(GameObject? buttonObject, bool interactable)
+    {
+        if (buttonObject is not null && buttonObject && buttonObject.GetComponent<Button>() is { } button)
+        {
+            button.interactable = interactable;
+        }
     }
 
     public void nextbtnpressed()
@@ -201,6 +266,7 @@ public sealed partial class PoseraGamePlay
         {
             loading.SceneIndex = ApartmentSceneIndex;
         }
+        PlayerPrefs.Save();
         StartCoroutine(NextFrame(() =>
         {
             restartLoadingPanel?.SetActive(true);

@@ -25,6 +25,13 @@ public sealed partial class PoseraGamePlay : Component
     public int levelNo = 1;
     public int playerNo = 1;
     public int levelReward;
+
+    /// <summary>The part of <see cref="levelReward"/> already saved into the wallet, by the cash pickups of the run.</summary>
+    public int levelCashSaved;
+
+    /// <summary>The multiplier the level's reward was paid with: 0 while it is unpaid, 1 for "No thanks".</summary>
+    public int rewardMultiplierPaid;
+
     public bool once;
 
     /// <summary>Level templates by level number; entry 0 is never chosen.</summary>
@@ -141,10 +148,12 @@ public sealed partial class PoseraGamePlay : Component
     /// <summary>The session number of the SDK; the first session when no SDK is running.</summary>
     public static int SessionNumber => Vantiro.Instance is { } sdk && sdk ? sdk.getSessionNumber() : 1;
 
+    /// <summary>A pickup's cash: saved at once, so it is never lost, and counted into the level's reward as already paid.</summary>
     public void setCoinsGamePlay(int givenCoin)
     {
-        levelReward += givenCoin;
-        PlayerPrefs.SetInt(SaveKeys.Coins, PlayerPrefs.GetInt(SaveKeys.Coins, 0) + givenCoin);
+        levelReward = SavedCash.Sum(levelReward, givenCoin);
+        levelCashSaved = SavedCash.Sum(levelCashSaved, givenCoin);
+        SavedCash.Add(givenCoin);
         UpdateCashText();
     }
 
@@ -154,7 +163,7 @@ public sealed partial class PoseraGamePlay : Component
         {
             gainedtxt.text = "+" + givenCoin.ToString(CultureInfo.InvariantCulture);
         }
-        levelReward += givenCoin;
+        levelReward = SavedCash.Sum(levelReward, givenCoin);
         if (gainedtxt is not null && coinsGpTxt is not null)
         {
             gainedtxt.gameObject.SetActive(true);
@@ -165,7 +174,7 @@ public sealed partial class PoseraGamePlay : Component
     {
         if (coinsGpTxt is not null)
         {
-            coinsGpTxt.text = PlayerPrefs.GetInt(SaveKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
+            coinsGpTxt.text = SavedCash.Read().ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -247,7 +256,7 @@ public sealed partial class PoseraGamePlay : Component
         if (PlayerPrefs.GetInt(SaveKeys.CompleteFirstLevel, 0) == 1 && bar < 1f)
         {
             int price = PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0);
-            if (PlayerPrefs.GetInt(SaveKeys.Coins, 0) < price)
+            if (SavedCash.Read() < price)
             {
                 lvlupbtn?.SetActive(false);
                 adlevelupbtn?.SetActive(true);
@@ -268,6 +277,7 @@ public sealed partial class PoseraGamePlay : Component
         {
             PlayerPrefs.SetInt(SaveKeys.UpgradeCoin, PlayerPrefs.GetInt(SaveKeys.UpgradeCoin, 0) + 20);
             PlayerPrefs.SetInt(SaveKeys.FirstPlay, 1);
+            PlayerPrefs.Save();
         }
     }
 
@@ -310,7 +320,7 @@ public sealed partial class PoseraGamePlay : Component
         }
         if (upgradespeedcashtext is not null)
         {
-            upgradespeedcashtext.text = PlayerPrefs.GetInt(SaveKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
+            upgradespeedcashtext.text = SavedCash.Read().ToString(CultureInfo.InvariantCulture);
         }
         if (lvluptext is not null)
         {
@@ -414,6 +424,7 @@ public sealed partial class PoseraGamePlay : Component
         {
             apartment = 1;
             PlayerPrefs.SetInt(SaveKeys.Apartment, 1);
+            PlayerPrefs.Save();
         }
         Debug.Log("Apartment : " + apartment.ToString(CultureInfo.InvariantCulture));
         Apartment?.SetActive(apartment != 1);

@@ -25,6 +25,7 @@ public sealed class LevelControllerTemp : Component
         progressionStages?.chatPanel?.SetActive(false);
         levelNum++;
         PlayerPrefs.SetInt(SaveKeys.LevelNum, levelNum);
+        PlayerPrefs.Save();
         UpdateLevelNum();
     }
 

@@ -75,7 +75,7 @@ public sealed class MainMenu : Component
     {
         if (coinsGpTxt is not null)
         {
-            coinsGpTxt.text = PlayerPrefs.GetInt(SaveKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
+            coinsGpTxt.text = SavedCash.Read().ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -164,8 +164,8 @@ public sealed class MainMenu : Component
 
     public void setCoinsGamePlay(int givenCoin)
     {
-        levelReward += givenCoin;
-        PlayerPrefs.SetInt(SaveKeys.Coins, PlayerPrefs.GetInt(SaveKeys.Coins, 0) + givenCoin);
+        levelReward = SavedCash.Sum(levelReward, givenCoin);
+        SavedCash.Add(givenCoin);
         UpdateCashText();
     }
 
@@ -229,6 +229,7 @@ public sealed class MainMenu : Component
         {
             apartment = 1;
             PlayerPrefs.SetInt(SaveKeys.Apartment, 1);
+            PlayerPrefs.Save();
         }
         Apartment?.SetActive(apartment != 1);
         ApartmentBanner?.SetActive(apartment == 1);

@@ -74,13 +74,13 @@ public sealed class PoseracharcterSelection : Component
             return;
         }
         int price = character >= 0 && character < prices.Length ? prices[character] : int.MaxValue;
-        int cash = PlayerPrefs.GetInt(Poseraconstant.coins, 0);
-        if (cash < price)
+        if (SavedCash.Read() < price)
         {
             return;
         }
-        PlayerPrefs.SetInt(Poseraconstant.coins, cash - price);
         Poseraconstant.SetPrefs(Poseraconstant.unlockCharcter, character, 1);
+        // One flush for the price and the unlock together: a kill never keeps one without the other.
+        SavedCash.Add(-price);
         // Showing her again runs her panel's unlock check, which now chooses her.
         Onoffallcharcters(character);
         MainMenu.instance?.UpdateCashText();
