@@ -197,7 +197,7 @@ public sealed class LevelFlowTests
 
         Assert.True(world.RunUntil(() => world.Engine.QuitRequested, 20));
         Assert.Equal(
-            $"level=1 shown=1 result=win player=100 rival={Posera.Game.Comparison.ComaprisonController.instance.enemyPercentage} reward=30 coins={CurrencyManager.StartingCash + 30}",
+            $"level=1 shown=1 result=win player=100 rival={Posera.Game.Comparison.ComaprisonController.instance.enemyPercentage} reward=30 multiplier=1 coins={CurrencyManager.StartingCash + 30}",
             Assert.Single(lines));
     }
 
@@ -218,7 +218,7 @@ public sealed class LevelFlowTests
         foreach (var line in lines.Where(l => l.StartsWith("level=", StringComparison.Ordinal)))
         {
             var fields = line.Split(' ').Select(f => f.Split('=')).ToDictionary(f => f[0], f => f[1]);
-            Assert.Equal(["level", "shown", "result", "player", "rival", "reward", "coins"], fields.Keys);
+            Assert.Equal(["level", "shown", "result", "player", "rival", "reward", "multiplier", "coins"], fields.Keys);
             if (previous is not null && previous.Contains("result=fail", StringComparison.Ordinal))
             {
                 Assert.StartsWith("level=" + fields["level"] + " ", previous, StringComparison.Ordinal);
@@ -234,5 +234,27 @@ public sealed class LevelFlowTests
         Assert.All(won.Skip(10), w => Assert.InRange(w.Level, 1, 9));
         Assert.Equal(13, PlayerPrefs.GetInt(SaveKeys.CurrentTempLevel, 0));
         Assert.Equal(Poseraconstant.currentLevel, PlayerPrefs.GetInt(SaveKeys.UnlockLevel, 0));
+        // Failed levels keep their pickups' cash and nothing else, and still balance.
+        BotLedger.AssertBalanced(lines, CurrencyManager.StartingCash);
+    }
+
+    [Fact]
+    public void TwelveLevelsPayExactlyWhatTheirPanelsShowedPlainOrMultiplied()
+    {
+        // From the splash, as a fresh install: the ad service is up, so the multiplied reward is watched.
+        using var test = new GameTestEngine(PoseraScenes.BuildList());
+        Posera.Platform.Rng.InitState(12);
+        var lines = new List<string>();
+        AutoplayBot.Attach(test.Engine, new AutoplayOptions { Levels = 12, Skill = 1.0 }, lines.Add);
+        Assert.True(test.Engine.RunUntil(() => test.Engine.QuitRequested, 3600));
+
+        var levels = BotLedger.AssertBalanced(lines, CurrencyManager.StartingCash);
+        Assert.Equal(12, levels.Count);
+        // The shipped levels have cash on the track, so the pickups' share is counted once, not twice.
+        Assert.True(BotLedger.Number(levels[0], "reward") > 30);
+        Assert.Equal(CurrencyManager.StartingCash + BotLedger.Number(levels[0], "reward"), BotLedger.Number(levels[0], "coins"));
+        // The bot watches the multiplied reward on every third win.
+        Assert.Contains(levels, l => BotLedger.Number(l, "multiplier") > 1);
+        Assert.All(levels.Where((_, i) => (i + 1) % 3 != 0), l => Assert.Equal("1", l["multiplier"]));
     }
 }

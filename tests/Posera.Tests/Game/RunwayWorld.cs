@@ -60,6 +60,15 @@ internal sealed class RunwayWorld : IDisposable
         return world;
     }
 
+    /// <summary>Launches at the splash, as a fresh install opening the app: the ad service starts as it does for a player.</summary>
+    public static RunwayWorld Splash(LevelDefinition? level = null)
+    {
+        var world = new RunwayWorld(level ?? LevelFixture.Level());
+        SceneManager.LoadScene(0);
+        world.Test.Frames(1);
+        return world;
+    }
+
     public void Seconds(double seconds) => Test.Seconds(seconds);
 
     public bool RunUntil(Func<bool> condition, double maxSeconds = 60) => Engine.RunUntil(condition, maxSeconds);

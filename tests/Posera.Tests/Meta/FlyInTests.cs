@@ -87,13 +87,13 @@ public sealed class FlyInTests : IDisposable
 
         fly.SpawnCoins(3, true, false);
         _world.Seconds(7);
-        Assert.Equal(220, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+        Assert.Equal(260, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
 
         var apartment = MetaWorld.Add<TestingCash>("Apartment Wallet");
         fly.SpawnCoins(50, false, true);
         _world.Seconds(7);
-        Assert.Equal(270f, apartment.PlayerCash);
-        Assert.Equal(270, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+        Assert.Equal(310f, apartment.PlayerCash);
+        Assert.Equal(310, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
     }
 
     [Theory]

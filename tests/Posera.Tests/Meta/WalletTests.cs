@@ -1,3 +1,4 @@
+using System.Globalization;
 using Posera.Game;
 using Posera.Meta;
 using Posera.Platform;
@@ -58,27 +59,33 @@ public sealed class WalletTests : IDisposable
         Assert.False(PlayerPrefs.HasKey(SaveKeys.FirstTimeCash));
     }
 
-    [Fact]
-    public void AMultipliedRewardStoresOnlyTheExtraButCountsTheWholeMultipliedRewardOnTheLabel()
+    [Theory]
+    [InlineData(40, 0, 3, 140, 260)] // nothing picked up: the whole 120 is paid now
+    [InlineData(40, 30, 3, 140, 230)] // 30 of it was saved by pickups during the run
+    [InlineData(40, 30, 1, 140, 150)] // the plain reward less the same
+    [InlineData(20, 50, 2, 140, 140)] // pickups above the multiplied reward: nothing more, nothing taken back
+    public void AMultipliedRewardPaysTheShownTotalLessWhatThePickupsSavedAndTheLabelOnlyRises(int reward, int saved, int multiplier, int stored, int expected)
     {
-        var gameplay = MetaWorld.Runway(levelReward: 40);
-        PlayerPrefs.SetInt(SaveKeys.Coins, 140);
+        var gameplay = MetaWorld.Runway(levelReward: reward);
+        gameplay.levelCashSaved = saved;
+        PlayerPrefs.SetInt(SaveKeys.Coins, stored);
         var wallet = MetaWorld.Add<CurrencyManager>("Wallet");
         var label = gameplay.coinsGpTxt!;
+        gameplay.UpdateCashText();
 
-        wallet.AddCashRewardBarXAdSuccess(3);
+        wallet.AddCashRewardBarXAdSuccess(multiplier);
 
-        Assert.Equal(220, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
-        Assert.Equal("100", label.text);
-        var shown = new List<int> { int.Parse(label.text) };
+        Assert.Equal(expected, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+        var shown = new List<int> { int.Parse(label.text, CultureInfo.InvariantCulture) };
         for (int i = 0; i < 70; i++)
         {
             _world.Frames(1);
-            shown.Add(int.Parse(label.text));
+            shown.Add(int.Parse(label.text, CultureInfo.InvariantCulture));
         }
-        Assert.Equal(220, shown[^1]);
+        Assert.Equal(stored, shown[0]);
+        Assert.Equal(expected, shown[^1]);
         Assert.Equal(shown.Order(), shown);
-        Assert.Equal(220, wallet.currentValue);
+        Assert.Equal(expected, wallet.currentValue);
     }
 
     [Fact]
