@@ -88,6 +88,73 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(expected, wallet.currentValue);
     }
 
+    [Theory]
+    [InlineData(true, 1, 180)] // 80 shown, 50 of it picked up and saved: 30 more
+    [InlineData(false, 3, 340)] // 240 shown on the button: 190 more
+    public void NoThanksAndTheMultipliedRewardExcludeEachOther(bool plainFirst, int paidWith, int expected)
+    {
+        var gameplay = MetaWorld.Runway(levelReward: 80);
+        gameplay.levelCashSaved = 50; // already in the 150 below
+        PlayerPrefs.SetInt(SaveKeys.Coins, 150);
+        var wallet = MetaWorld.Add<CurrencyManager>("Wallet");
+        var video = new CurrencyManager.RewardRequest(gameplay, 3);
+
+        if (plainFirst)
+        {
+            gameplay.NoThanksLevelCompleteButton();
+            wallet.MultipliedRewardEarned(video);
+        }
+        else
+        {
+            wallet.MultipliedRewardEarned(video);
+            gameplay.NoThanksLevelCompleteButton();
+        }
+        gameplay.NoThanksLevelCompleteButton();
+        _world.Seconds(2);
+
+        Assert.Equal(expected, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+        Assert.Equal(paidWith, gameplay.rewardMultiplierPaid);
+        Assert.Equal(plainFirst, _world.Log.Contains("the level's reward was taken plainly; the video's reward is dropped"));
+    }
+
+    [Theory]
+    [InlineData(2147483600, 100)]
+    [InlineData(int.MaxValue, 1)]
+    public void EveryCreditStopsAtTheLargestIntInsteadOfWrapping(int stored, int amount)
+    {
+        var gameplay = MetaWorld.Runway();
+        var wallet = MetaWorld.Add<CurrencyManager>("Wallet");
+        var apartment = MetaWorld.Add<TestingCash>("Apartment Wallet");
+        var credits = new Action[]
+        {
+            () => wallet.AddCashSimple(amount),
+            () => gameplay.setCoinsGamePlay(amount),
+            () => apartment.AddCashSimple(amount),
+            () => { gameplay.levelReward = amount; wallet.AddCashRewardBarXAdSuccess(5); },
+        };
+        foreach (var credit in credits)
+        {
+            PlayerPrefs.SetInt(SaveKeys.Coins, stored);
+            credit();
+            Assert.Equal(int.MaxValue, PlayerPrefs.GetInt(SaveKeys.Coins, 0));
+        }
+    }
+
+    [Fact]
+    public void SavedCashBelowZeroIsReadAsZeroWithOneWarning()
+    {
+        PlayerPrefs.SetInt(SaveKeys.Coins, -2147483606);
+        PlayerPrefs.SetInt(SaveKeys.FirstTimeCash, 1);
+        var gameplay = MetaWorld.Runway();
+        MetaWorld.Add<CurrencyManager>("Wallet");
+        gameplay.UpdateCashText();
+
+        Assert.Equal("0", gameplay.coinsGpTxt!.text);
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeys.Coins, -1));
+        Assert.Equal(1, _world.Log.CountOf("Saved cash was -2147483606; it is set to 0."));
+        Assert.Equal(0, SavedCash.Add(-30));
+    }
+
     [Fact]
     public void ACountNeverEndsWhileGameTimeStandsStill()
     {
