@@ -58,7 +58,9 @@ public sealed class CurrencyManager : Component
             Destroy(gameObject);
         }
         firstTimeCash = PlayerPrefs.GetInt(SaveKeys.FirstTimeCash, firstTimeCash);
-        if (SavedCash.Read() == 0 && PlayerPrefs.GetInt(SaveKeys.FirstTimeCash, 0) == 0)
+        // Only a wallet that never held cash gets it: the menu's cash label may have seeded the
+        // balance without the flag, and a player who spends that down to 0 is not new.
+        if (!PlayerPrefs.HasKey(SaveKeys.Coins) && PlayerPrefs.GetInt(SaveKeys.FirstTimeCash, 0) == 0)
         {
             firstTimeCash = 1;
             PlayerPrefs.SetInt(SaveKeys.FirstTimeCash, 1);

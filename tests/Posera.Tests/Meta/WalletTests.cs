@@ -15,6 +15,7 @@ public sealed class WalletTests : IDisposable
     [InlineData(null, null, 250, 1)] // fresh install: the starting cash, once
     [InlineData(0, 1, 0, 1)] // spent down to nothing after the grant: no second grant
     [InlineData(35, null, 35, 0)] // already owns cash
+    [InlineData(0, null, 0, 0)] // seeded by the menu's label, then spent down to nothing: not a new player
     public void TheStartingCashIsGrantedOnlyToAFreshWallet(int? coins, int? granted, int expectedCoins, int expectedFlag)
     {
         if (coins is { } c)
