@@ -1,4 +1,5 @@
 using Posera.Platform;
+using Posera.Platform.Services.Consent;
 using static Posera.Analytics.FirebaseManager;
 
 namespace Posera.Ads;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Posera.Analytics;
-using Posera.Platform.Services;
-using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Direct;
+using Posera.Platform.Services.Ads.Mediation;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Ads;
 

@@ -1,5 +1,5 @@
 using Posera.Platform;
-using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Mediation;
 
 namespace Posera.Ads;
 

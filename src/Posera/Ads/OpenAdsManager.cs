@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using Posera.Analytics;
 using Posera.Platform;
-using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Direct;
+using Posera.Platform.Services.Ads.Mediation;
+using Posera.Platform.Services.Consent;
 using static Posera.Analytics.FirebaseManager;
 
 namespace Posera.Ads;

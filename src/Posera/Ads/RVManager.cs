@@ -1,7 +1,8 @@
 using System.Globalization;
 using Posera.Analytics;
 using Posera.Platform;
-using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Direct;
+using Posera.Platform.Services.Ads.Mediation;
 using static Posera.Analytics.FirebaseManager;
 
 namespace Posera.Ads;

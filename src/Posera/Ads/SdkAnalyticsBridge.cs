@@ -1,7 +1,8 @@
 using Posera.Analytics;
 using Posera.Device;
 using Posera.Platform;
-using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Direct;
+using Posera.Platform.Services.Ads.Mediation;
 using Posera.Store;
 
 namespace Posera.Ads;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Posera.Analytics;
 using Posera.Platform;
+using Posera.Platform.Services.Consent;
 
 namespace Posera.Ads;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Analytics;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Posera.Ads;
 using Posera.Device;
 using Posera.Platform;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Analytics;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Posera.Ads;
 using Posera.Meta;
 using Posera.Platform;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Scenes;
 

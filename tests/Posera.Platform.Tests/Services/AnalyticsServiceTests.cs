@@ -1,5 +1,6 @@
 using Posera.Platform.Services;
 using Posera.Platform.Services.Analytics;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Platform.Tests.ServiceStandIns;
 

@@ -1,4 +1,4 @@
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 using Posera.Platform.Tests.Storage;
 
 namespace Posera.Platform.Tests.ServiceStandIns;

@@ -1,6 +1,7 @@
 using Posera.Platform.Services;
 using Posera.Platform.Services.Ads;
 using Posera.Platform.Services.Analytics;
+using Posera.Platform.Services.Consent;
 using Posera.Platform.Services.RemoteConfig;
 using Posera.Platform.Tests.Storage;
 

@@ -2,6 +2,10 @@ using Posera.Ads;
 using Posera.Platform;
 using Posera.Platform.Services;
 using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Direct;
+using Posera.Platform.Services.Ads.Mediation;
+using Posera.Platform.Services.Consent;
+using Posera.Platform.Services.EventLog;
 using Posera.Scenes;
 using Posera.Tests.Ads;
 

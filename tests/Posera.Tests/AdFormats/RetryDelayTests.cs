@@ -1,5 +1,6 @@
 using Posera.Platform;
 using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Mediation;
 
 namespace Posera.Tests.AdManagers;
 

@@ -1,6 +1,6 @@
 using Posera.Ads;
 using Posera.Platform;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Tests.Ads;
 

@@ -1,6 +1,7 @@
 using Posera.Game.Autoplay;
 using Posera.Platform;
 using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 using Posera.Scenes;
 
 namespace Posera.Tests.Ads;

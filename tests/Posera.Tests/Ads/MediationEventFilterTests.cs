@@ -1,6 +1,6 @@
 using Posera.Ads;
 using Posera.Analytics;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Tests.Ads;
 

@@ -1,4 +1,5 @@
 using Posera.Platform;
+using Posera.Platform.Services.Consent;
 
 namespace Posera.Tests.Ads;
 

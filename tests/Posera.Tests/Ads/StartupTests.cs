@@ -1,6 +1,7 @@
 using Posera.Ads;
 using Posera.Analytics;
 using Posera.Platform;
+using Posera.Platform.Services.Consent;
 
 namespace Posera.Tests.Ads;
 
@@ -69,7 +70,7 @@ public sealed class StartupTests
         Assert.True(app.RunUntil(() => app.InMainMenu, 5));
         app.Frames(10);
         Assert.True(app.Has("OpenAdsManager: " + OpenAdsManager.NetworksWaitLine));
-        Assert.Equal(0, Posera.Platform.Services.Ads.MediationAdNetwork.Current.InitializeCalls + Posera.Platform.Services.Ads.DirectAdNetwork.Current.InitializeCalls);
+        Assert.Equal(0, Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.InitializeCalls + Posera.Platform.Services.Ads.Direct.DirectAdNetwork.Current.InitializeCalls);
         Assert.True(app.Sdk.hasStepsSkippedOffline);
 
         Application.SetOnline(true);
@@ -79,8 +80,8 @@ public sealed class StartupTests
         Assert.Equal(1, app.Count("Vantiro: Consent Started."));
         Assert.True(app.Has("Firebase is ready"));
         Assert.Equal(ConsentStatus.Obtained, ConsentService.Current.consentStatus);
-        Assert.Equal(1, Posera.Platform.Services.Ads.MediationAdNetwork.Current.InitializeCalls);
-        Assert.True(Posera.Platform.Services.Ads.MediationAdNetwork.Current.Stats[Posera.Platform.Services.Ads.AdFormatKind.Rewarded].Loads > 0);
+        Assert.Equal(1, Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.InitializeCalls);
+        Assert.True(Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.Stats[Posera.Platform.Services.Ads.AdFormatKind.Rewarded].Loads > 0);
         Assert.False(app.Sdk.hasStepsSkippedOffline);
         Assert.True(app.InMainMenu);
 
@@ -91,7 +92,7 @@ public sealed class StartupTests
         app.Seconds(6);
         Assert.Equal(1, app.Count("Vantiro: Consent Started."));
         Assert.Equal(1, app.Count("Firebase is ready"));
-        Assert.Equal(1, Posera.Platform.Services.Ads.MediationAdNetwork.Current.InitializeCalls);
+        Assert.Equal(1, Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.InitializeCalls);
     }
 
     /// <summary>Every consent outcome ends in the main menu; each leaves its own trace.</summary>

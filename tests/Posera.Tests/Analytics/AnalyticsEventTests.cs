@@ -1,7 +1,7 @@
 using Posera.Ads;
 using Posera.Analytics;
 using Posera.Device;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 using static Posera.Analytics.FirebaseManager;
 
 namespace Posera.Tests.Analytics;

@@ -3,6 +3,7 @@ using Posera.Analytics;
 using Posera.Platform;
 using Posera.Platform.Services;
 using Posera.Platform.Services.Analytics;
+using Posera.Platform.Services.EventLog;
 using Posera.Platform.Services.RemoteConfig;
 
 namespace Posera.Tests.Analytics;

@@ -1,6 +1,6 @@
 using Posera.Analytics;
 using Posera.Platform;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 
 namespace Posera.Tests.Analytics;
 

@@ -6,6 +6,7 @@ using Posera.Game.Session;
 using Posera.Meta;
 using Posera.Platform;
 using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Mediation;
 using Posera.Scenes;
 
 namespace Posera.Tests.Game;

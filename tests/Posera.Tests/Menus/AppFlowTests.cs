@@ -3,7 +3,7 @@ using Posera.Analytics;
 using Posera.Game.Session;
 using Posera.Meta;
 using Posera.Platform;
-using Posera.Platform.Services;
+using Posera.Platform.Services.EventLog;
 using Posera.Scenes;
 
 namespace Posera.Tests.Menus;

@@ -1,3 +1,5 @@
+using Posera.Platform.Services.EventLog;
+
 namespace Posera.Platform.Services.Analytics;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Posera.Platform.Services.EventLog;
+
 namespace Posera.Platform.Services.Analytics;
 
 /// <summary>
@@ -12,16 +14,16 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     private readonly object _gate = new();
     private readonly string _instanceId;
 
-    public LocalAnalyticsService(SandboxSettings? settings = null, EventLog? eventLog = null)
+    public LocalAnalyticsService(SandboxSettings? settings = null, EventLog.EventLog? eventLog = null)
     {
         var section = (settings ?? SandboxSettings.Current).Section<AnalyticsSandboxSettings>(AnalyticsSandboxSettings.SectionName);
         DependencyStatus = section.DependencyStatus;
         LatencySeconds = section.LatencySeconds;
-        EventLog = eventLog ?? EventLog.Current;
+        EventLog = eventLog ?? Services.EventLog.EventLog.Current;
         _instanceId = Guid.NewGuid().ToString("N");
     }
 
-    public EventLog EventLog { get; }
+    public EventLog.EventLog EventLog { get; }
 
     /// <summary>What the next start-up check answers; a test sets a failure here.</summary>
     public DependencyStatus DependencyStatus { get; set; }

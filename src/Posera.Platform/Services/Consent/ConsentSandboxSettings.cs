@@ -1,6 +1,4 @@
-using Posera.Platform.Services;
-
-namespace Posera.Platform;
+namespace Posera.Platform.Services.Consent;
 
 /// <summary>The "consent" section of the sandbox settings: how the local consent service answers.</summary>
 public sealed class ConsentSandboxSettings : ISandboxSection

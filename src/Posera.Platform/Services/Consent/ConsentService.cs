@@ -1,4 +1,4 @@
-namespace Posera.Platform;
+namespace Posera.Platform.Services.Consent;
 
 /// <summary>
 /// The consent service in force. By default the local stand-in, tuned by the "consent" section

@@ -1,4 +1,4 @@
-namespace Posera.Platform;
+namespace Posera.Platform.Services.Consent;
 
 public enum ConsentStatus
 {

@@ -1,4 +1,4 @@
-namespace Posera.Platform;
+namespace Posera.Platform.Services.Consent;
 
 /// <summary>
 /// The consent service as the SDK uses it. Both callbacks may arrive on another thread, as the

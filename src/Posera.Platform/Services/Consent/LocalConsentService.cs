@@ -1,6 +1,4 @@
-using Posera.Platform.Services;
-
-namespace Posera.Platform;
+namespace Posera.Platform.Services.Consent;
 
 /// <summary>
 /// The consent service's local stand-in. It answers after a short latency, on a worker thread

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services;
+namespace Posera.Platform.Services.EventLog;
 
 /// <summary>
 /// Everything the outside-service stand-ins would have sent, one row per event: kept in memory for

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Posera.Platform.Services;
+namespace Posera.Platform.Services.EventLog;
 
 /// <summary>The file form of a row: one JSON object per line, so the log can be appended to and read back line by line.</summary>
 internal static class EventLogLine

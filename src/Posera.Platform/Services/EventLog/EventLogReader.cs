@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services;
+namespace Posera.Platform.Services.EventLog;
 
 /// <summary>Reads the event log written by earlier runs, across its rotated files.</summary>
 public static class EventLogReader

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services;
+namespace Posera.Platform.Services.EventLog;
 
 /// <summary>One event as a service received it.</summary>
 /// <param name="Time">Wall-clock time of the event, UTC.</param>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Posera.Platform.Services;
+namespace Posera.Platform.Services.EventLog;
 
 /// <summary>One named, typed value of an event, kept in the order the caller gave it.</summary>
 public readonly record struct EventParameter

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services;
+namespace Posera.Platform.Services.EventLog;
 
 /// <summary>The three kinds of value an analytics parameter can carry.</summary>
 public enum EventParameterKind

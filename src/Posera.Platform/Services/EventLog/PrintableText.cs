@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Posera.Platform.Services;
+namespace Posera.Platform.Services.EventLog;
 
 /// <summary>
 /// Text from a row made safe to print on a terminal: control characters come out as escapes, so a

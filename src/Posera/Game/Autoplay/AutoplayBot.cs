@@ -6,6 +6,7 @@ using Posera.Game.Session;
 using Posera.Meta;
 using Posera.Platform;
 using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Consent;
 using Posera.Scenes;
 
 namespace Posera.Game.Autoplay;

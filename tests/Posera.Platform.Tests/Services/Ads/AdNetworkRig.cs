@@ -1,5 +1,7 @@
 using Posera.Platform.Services;
 using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Direct;
+using Posera.Platform.Services.Ads.Mediation;
 
 namespace Posera.Platform.Tests.AdNetworks;
 

@@ -1,4 +1,5 @@
 using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Direct;
 
 namespace Posera.Platform.Tests.AdNetworks;
 

@@ -1,4 +1,5 @@
 using Posera.Platform.Services.Ads;
+using Posera.Platform.Services.Ads.Mediation;
 
 namespace Posera.Platform.Tests.AdNetworks;
 

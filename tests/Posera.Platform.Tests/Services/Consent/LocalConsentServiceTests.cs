@@ -1,3 +1,5 @@
+using Posera.Platform.Services.Consent;
+
 namespace Posera.Platform.Tests.Consent;
 
 public sealed class LocalConsentServiceTests

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>A load or show failure of the direct network.</summary>
 public sealed record DirectAdError(int Code, string Message)

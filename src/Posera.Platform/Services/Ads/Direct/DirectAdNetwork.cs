@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>
 /// The direct ad network's local stand-in. It initialises with a completion, loads interstitials,

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>A loaded direct-network app-open ad.</summary>
 public sealed class DirectAppOpenAd : DirectFullScreenAd

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>
 /// A loaded full-screen ad of the direct network. It shows once; its events arrive through the

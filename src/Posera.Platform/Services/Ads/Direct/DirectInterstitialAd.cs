@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>A loaded direct-network interstitial.</summary>
 public sealed class DirectInterstitialAd : DirectFullScreenAd

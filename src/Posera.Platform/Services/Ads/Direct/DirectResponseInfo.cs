@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>What the direct network says about the response that filled a load.</summary>
 public sealed record DirectResponseInfo(string ResponseId, string MediationAdapterClassName)

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>A loaded direct-network rewarded video; the reward arrives only when the video was watched to its end.</summary>
 public sealed class DirectRewardedAd : DirectFullScreenAd

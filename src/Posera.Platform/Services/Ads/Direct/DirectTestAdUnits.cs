@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>
 /// The direct network's published test ad units. Requests for them always fill, with cards marked

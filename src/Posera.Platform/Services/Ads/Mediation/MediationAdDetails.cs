@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Mediation;
 
 /// <summary>
 /// What the mediation network says about one ad: its unit, its format label, the network that

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Mediation;
 
 /// <summary>
 /// The mediation ad network's local stand-in. It initialises with a completion event, loads,

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Mediation;
 
 /// <summary>A load or display failure of the mediation network.</summary>
 public sealed record MediationError(int Code, string Message)

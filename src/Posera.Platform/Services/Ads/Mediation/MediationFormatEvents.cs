@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Mediation;
 
 /// <summary>
 /// The mediation network's global events of one format, for every ad unit of it. With main-thread

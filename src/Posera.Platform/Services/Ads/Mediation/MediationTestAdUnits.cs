@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads;
+namespace Posera.Platform.Services.Ads.Mediation;
 
 /// <summary>
 /// The mediation network's test ad units. Requests for them always fill, with cards marked
