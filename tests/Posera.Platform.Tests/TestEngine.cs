@@ -1,3 +1,5 @@
+using Posera.Platform.Services;
+
 namespace Posera.Platform.Tests;
 
 /// <summary>
@@ -14,7 +16,8 @@ public sealed class TestEngine : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    public TestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? dataDir = null, int firstScene = 0)
+    /// <param name="services">The run's outside services; none builds them from the data folder, as the host does.</param>
+    public TestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? dataDir = null, int firstScene = 0, OutsideServices? services = null)
     {
         Clock = new ManualClock();
         Engine = Engine.Launch(new EngineOptions
@@ -24,6 +27,7 @@ public sealed class TestEngine : IDisposable
             Scenes = scenes ?? [],
             FirstScene = firstScene,
             DataDirectory = dataDir,
+            Services = services,
             KeepLogRing = true,
         });
         Log = Engine.LogRing!;

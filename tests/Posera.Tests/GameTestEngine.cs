@@ -1,4 +1,5 @@
 using Posera.Platform;
+using Posera.Platform.Services;
 
 namespace Posera.Tests;
 
@@ -11,8 +12,9 @@ public sealed class GameTestEngine : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
+    /// <param name="services">The run's outside services; none builds them from the data folder, as the host does.</param>
     public GameTestEngine(IReadOnlyList<SceneDefinition>? scenes = null, string? dataDir = null, int firstScene = 0,
-        ISystemClock? systemClock = null)
+        ISystemClock? systemClock = null, OutsideServices? services = null)
     {
         Clock = new ManualClock();
         Engine = Engine.Launch(new EngineOptions
@@ -23,6 +25,7 @@ public sealed class GameTestEngine : IDisposable
             Scenes = scenes ?? [],
             FirstScene = firstScene,
             DataDirectory = dataDir,
+            Services = services,
             KeepLogRing = true,
         });
         Log = Engine.LogRing!;

@@ -5,15 +5,12 @@ using Raylib_cs;
 namespace Posera.Desktop;
 
 /// <summary>
-/// Plays the synthesised clips through the audio library's device. The host makes one at start
-/// and disposes it at exit:
-/// <code>
-/// using var audio = new RaylibAudioBackend(ClipSynthesizer.All());
-/// AudioBackend.Current = audio;
-/// </code>
-/// It needs no window. One-shots play from a small pool of aliases per clip, so the same clip
-/// can overlap itself; loops play as streams that <see cref="Update"/> refills each frame. With
-/// no audio device every play is silent and the only trace is one log line. Main thread only.
+/// Plays the synthesised clips through the audio library's device. The window makes one once the
+/// clips are synthesised, attaches it to the run's <see cref="DeferredAudioBackend"/>, and
+/// disposes it at exit. It needs no window. One-shots play from a small pool of aliases per clip,
+/// so the same clip can overlap itself; loops play as streams that <see cref="Update"/> refills
+/// each frame. With no audio device every play is silent and the only trace is one log line.
+/// Main thread only.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {

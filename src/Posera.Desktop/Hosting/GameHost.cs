@@ -1,13 +1,15 @@
 using System.Runtime.InteropServices;
 using Posera.Game.Autoplay;
 using Posera.Platform;
+using Posera.Platform.Services;
 
 namespace Posera.Desktop;
 
 /// <summary>
 /// One run of the executable: the data folder (locked against a second copy) and logs, the engine
-/// launched on the right clock, then the window or the headless loop, and a clean shutdown that
-/// flushes the save store whichever way the run ends (window closed, frame limit, quit, Ctrl+C).
+/// launched on the right clock with the outside services built from the folder, then the window
+/// or the headless loop, and a clean shutdown that flushes the save store whichever way the run
+/// ends (window closed, frame limit, quit, Ctrl+C).
 /// </summary>
 internal static class GameHost
 {
@@ -99,10 +101,16 @@ internal static class GameHost
         int exitCode = 0;
         IClock clock = options.FixedDeltaTime is null ? new RealClock() : new ManualClock();
         var wallClock = new SystemClock();
+        // On a fixed step the wall clock follows the frames, so an ad interval of 30 s is 30 s of play.
+        ISystemClock systemClock = options.FixedDeltaTime is null
+            ? wallClock
+            : new SteppedSystemClock(wallClock.UtcNow, wallClock.Now - wallClock.UtcNow, clock);
+        // A window's sound starts silent and gets the mixer once the clips are synthesised.
+        var sound = new DeferredAudioBackend();
         Engine engine;
         try
         {
-            engine = Launch(options, dataDirectory, clock, wallClock);
+            engine = Launch(options, dataDirectory, clock, systemClock, options.Headless ? new NullAudioBackend() : sound);
         }
         catch (NewerSaveFormatException e)
         {
@@ -131,7 +139,7 @@ internal static class GameHost
             }
             else
             {
-                exitCode = WindowHost.Run(engine, options, dataDirectory, static () => _interrupted, stderr, out benchReport);
+                exitCode = WindowHost.Run(engine, options, dataDirectory, sound, static () => _interrupted, stderr, out benchReport);
             }
         }
         finally
@@ -145,20 +153,23 @@ internal static class GameHost
         return exitCode;
     }
 
-    private static Engine Launch(HostOptions options, string dataDirectory, IClock clock, SystemClock wallClock) => Engine.Launch(new EngineOptions
+    private static Engine Launch(HostOptions options, string dataDirectory, IClock clock, ISystemClock systemClock, IAudioBackend audio)
     {
-        DataDirectory = dataDirectory,
-        Clock = clock,
-        // On a fixed step the wall clock follows the frames, so an ad interval of 30 s is 30 s of play.
-        SystemClock = options.FixedDeltaTime is null
-            ? wallClock
-            : new SteppedSystemClock(wallClock.UtcNow, wallClock.Now - wallClock.UtcNow, clock),
-        FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
-        Scenes = HostScenes.For(options),
-        Headless = options.Headless,
-        // The SDK sample scene shows the live engine log from the ring.
-        KeepLogRing = true,
-    });
+        // Every outside service's stand-in, tuned by the folder's sandbox.json, which is read here once.
+        var services = OutsideServices.FromSandbox(dataDirectory, systemClock) with { Audio = audio };
+        return Engine.Launch(new EngineOptions
+        {
+            DataDirectory = dataDirectory,
+            Clock = clock,
+            SystemClock = systemClock,
+            Services = services,
+            FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
+            Scenes = HostScenes.For(options),
+            Headless = options.Headless,
+            // The SDK sample scene shows the live engine log from the ring.
+            KeepLogRing = true,
+        });
+    }
 
     private static void Interrupt(PosixSignalContext context)
     {

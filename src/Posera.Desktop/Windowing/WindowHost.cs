@@ -31,6 +31,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Engine _engine;
     private readonly HostOptions _options;
     private readonly string _dataDirectory;
+    private readonly DeferredAudioBackend _sound;
     private readonly Func<bool> _interrupted;
     private readonly TextWriter _stderr;
     private readonly FontLibrary _fonts;
@@ -55,11 +56,12 @@ internal sealed class WindowHost : IDisposable
     private bool _focused = true;
     private bool _minimised;
 
-    private WindowHost(Engine engine, HostOptions options, string dataDirectory, Func<bool> interrupted, TextWriter stderr)
+    private WindowHost(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> interrupted, TextWriter stderr)
     {
         _engine = engine;
         _options = options;
         _dataDirectory = dataDirectory;
+        _sound = sound;
         _interrupted = interrupted;
         _stderr = stderr;
         _fonts = new FontLibrary();
@@ -80,8 +82,13 @@ internal sealed class WindowHost : IDisposable
 
     public double FirstFrameMilliseconds { get; private set; }
 
-    /// <summary>Opens the window and runs until it closes, the engine quits, or the frame limit; 1 when no window could be opened.</summary>
-    public static int Run(Engine engine, HostOptions options, string dataDirectory, Func<bool> interrupted, TextWriter stderr, out string? benchReport)
+    /// <summary>
+    /// Opens the window and runs until it closes, the engine quits, or the frame limit; 1 when no
+    /// window could be opened. <paramref name="sound"/> is the run's audio backend, which gets the
+    /// mixer once the clips are synthesised.
+    /// </summary>
+    public static int Run(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> interrupted,
+        TextWriter stderr, out string? benchReport)
     {
         benchReport = null;
         var flags = ConfigFlags.ResizableWindow;
@@ -102,7 +109,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(135, 240);
         try
         {
-            using var host = new WindowHost(engine, options, dataDirectory, interrupted, stderr);
+            using var host = new WindowHost(engine, options, dataDirectory, sound, interrupted, stderr);
             host.Loop();
             benchReport = host.BenchReport;
         }
@@ -318,14 +325,14 @@ internal sealed class WindowHost : IDisposable
             return;
         }
         _audio = new RaylibAudioBackend(clips.Result);
-        AudioBackend.Current = _audio;
+        _sound.Attach(_audio);
     }
 
     public void Dispose()
     {
         if (_audio is not null)
         {
-            AudioBackend.Current = new NullAudioBackend();
+            _sound.Detach();
             _audio.Dispose();
         }
         _pacer.Dispose();

@@ -1,8 +1,8 @@
 namespace Posera.Platform;
 
 /// <summary>
-/// The backend every sound goes to. The host sets it once at start; it is host wiring, so it
-/// outlives relaunches (like the save store's folder), and tests put it back when they are done.
+/// The backend every sound goes to: the audio of the running engine's outside services, and
+/// silence between runs.
 /// </summary>
 public static class AudioBackend
 {
@@ -13,7 +13,7 @@ public static class AudioBackend
     public const int UnknownClip = -1;
 
     private static readonly HashSet<string> _warnedClips = [];
-    private static IAudioBackend _current = new NullAudioBackend();
+    private static readonly IAudioBackend Silence = new NullAudioBackend();
     private static bool _appPaused;
     private static bool _appliedPause;
 
@@ -23,17 +23,7 @@ public static class AudioBackend
         _appPaused = false;
     });
 
-    public static IAudioBackend Current
-    {
-        get => _current;
-        set
-        {
-            _current = value ?? throw new ArgumentNullException(nameof(value));
-            _appliedPause = AudioListener.pause || _appPaused;
-            _current.SetMasterVolume(AudioListener.volume);
-            _current.SetPaused(_appliedPause);
-        }
-    }
+    public static IAudioBackend Current => Engine.Current?.Services.Audio ?? Silence;
 
     /// <summary>Starts a voice; an unknown clip name is reported once per name and run, never thrown.</summary>
     internal static int Start(in AudioPlayRequest request)
@@ -43,7 +33,7 @@ public static class AudioBackend
             Warn(request.Clip ?? "");
             return UnknownClip;
         }
-        int voice = _current.Play(request);
+        int voice = Current.Play(request);
         if (voice == UnknownClip)
         {
             Warn(request.Clip);
@@ -57,7 +47,7 @@ public static class AudioBackend
         if (paused != _appliedPause)
         {
             _appliedPause = paused;
-            _current.SetPaused(paused);
+            Current.SetPaused(paused);
         }
     }
 
@@ -67,7 +57,15 @@ public static class AudioBackend
     {
         _appPaused = appPaused;
         ApplyPause();
-        _current.Update();
+        Current.Update();
+    }
+
+    // A run's backend starts from the listener's volume and pause.
+    internal static void EngineStarted()
+    {
+        _appliedPause = AudioListener.pause || _appPaused;
+        Current.SetMasterVolume(AudioListener.volume);
+        Current.SetPaused(_appliedPause);
     }
 
     internal static void EngineStopped()

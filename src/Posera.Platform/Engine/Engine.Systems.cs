@@ -7,6 +7,7 @@ public sealed partial class Engine
     private void LaunchSystems()
     {
         Input.Reset();
+        AudioBackend.EngineStarted();
     }
 
     private void BeginFrameSystems()

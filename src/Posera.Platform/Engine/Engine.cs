@@ -1,3 +1,5 @@
+using Posera.Platform.Services;
+
 namespace Posera.Platform;
 
 /// <summary>
@@ -29,6 +31,7 @@ public sealed partial class Engine : IDisposable
         _lastSeconds = _startSeconds;
         Scenes = new SceneRegistry(this, options.Scenes);
         Store = options.DataDirectory is null ? KeyValueStore.InMemory() : KeyValueStore.Open(options.DataDirectory);
+        Services = options.Services ?? OutsideServices.FromSandbox(options.DataDirectory, SystemClock);
     }
 
     /// <summary>The running engine, or null between runs.</summary>
@@ -41,6 +44,9 @@ public sealed partial class Engine : IDisposable
     public ISystemClock SystemClock { get; }
 
     public KeyValueStore Store { get; }
+
+    /// <summary>Every outside service of this run; the system's own accessors forward here.</summary>
+    public OutsideServices Services { get; }
 
     public MainThread MainThread { get; } = new();
 
@@ -63,7 +69,8 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>
     /// Starts a run: every registered static goes back to its launch value, the save store opens,
-    /// and the first scene of the build list is loaded. A previous run still going is shut down.
+    /// the outside services of the options come into force, and the first scene of the build list
+    /// is loaded. A previous run still going is shut down.
     /// </summary>
     public static Engine Launch(EngineOptions options)
     {

@@ -1,3 +1,5 @@
+using Posera.Platform.Services;
+
 namespace Posera.Platform;
 
 /// <summary>What a launch of the engine is made of. Everything has a default fit for a test.</summary>
@@ -10,6 +12,13 @@ public sealed class EngineOptions
     public IClock? Clock { get; init; }
 
     public ISystemClock? SystemClock { get; init; }
+
+    /// <summary>
+    /// The outside services of the run; null builds the stand-ins tuned by the data folder's
+    /// sandbox.json (built-in defaults without a folder), as the host does. A run keeps them to its
+    /// end, so a relaunch that should start them afresh passes new ones.
+    /// </summary>
+    public OutsideServices? Services { get; init; }
 
     /// <summary>Seconds a manual clock advances per frame in <see cref="Engine.RunFrames"/>.</summary>
     public double FixedStep { get; init; } = 1.0 / 60.0;

@@ -9,7 +9,8 @@ namespace Posera.Platform.Services;
 /// built-in defaults. A missing file means defaults; a file or section that does not parse gets one
 /// warning naming it, and defaults are used: a typo in a settings file must never stop the game.
 /// A section that parses is then put right member by member (<see cref="ISandboxSection"/>).
-/// Only a regular file of at most a megabyte is read.
+/// Only a regular file of at most a megabyte is read. <see cref="OutsideServices.FromSandbox"/>
+/// reads it once per launch and hands each stand-in its section.
 /// </summary>
 public sealed class SandboxSettings
 {
@@ -25,13 +26,9 @@ public sealed class SandboxSettings
         Converters = { new JsonStringEnumConverter() },
     };
 
-    private static SandboxSettings? _current;
-
     private readonly Dictionary<string, JsonElement> _sections = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, object> _read = new(StringComparer.OrdinalIgnoreCase);
     private readonly object _gate = new();
-
-    static SandboxSettings() => Statics.Register(static () => _current = null);
 
     private SandboxSettings(string? dataDirectory, string? filePath)
     {
@@ -41,13 +38,6 @@ public sealed class SandboxSettings
 
     /// <summary>Built-in defaults only, as with no settings file.</summary>
     public static SandboxSettings Defaults => new(null, null);
-
-    /// <summary>The settings of the running engine's data folder, read once per launch.</summary>
-    public static SandboxSettings Current
-    {
-        get => _current ??= Load(Engine.Current?.Options.DataDirectory);
-        set => _current = value;
-    }
 
     /// <summary>The data folder the file was looked for in; null without one.</summary>
     public string? DataDirectory { get; }

@@ -70,7 +70,7 @@ public sealed class OpenAdsManager : Component
 
     private MediationHandOver? _maxHandlers;
     private Action<MediationSdkConfiguration>? _maxInitialized;
-    private MediationAdNetwork? _maxNetwork;
+    private IMediationAdNetwork? _maxNetwork;
     private bool _admobInitRequested;
 
     static OpenAdsManager() => Statics.Register(static () => _Instance = null);

@@ -13,8 +13,8 @@ namespace Posera.Analytics;
 /// <remarks>
 /// What a caller wires up:
 /// <list type="bullet">
-/// <item>At launch the scene set-up hands in the services with <see cref="UseServices"/>; without
-/// that, local stand-ins reading the data folder's sandbox settings are made on first use.</item>
+/// <item>The analytics and remote-configuration services are those of the running engine
+/// (<see cref="OutsideServices"/>), handed to it at launch.</item>
 /// <item>The SDK component sets <see cref="Host"/> (its logging, settings and start-up release)
 /// and <see cref="RemoteTarget"/> (the placement document and settings copy) when it is created.</item>
 /// <item>Start-up entry: the SDK's per-frame step calls <see cref="InitializeFirebase"/> once the
@@ -31,8 +31,6 @@ namespace Posera.Analytics;
 public sealed partial class FirebaseManager
 {
     private static FirebaseManager? _Instance;
-    private static IAnalyticsService? _analytics;
-    private static IRemoteConfigService? _remoteConfig;
     private static IAnalyticsHost? _host;
     private static IRemoteValuesTarget? _remoteTarget;
     private static readonly DetachedAnalyticsHost Detached = new();
@@ -40,8 +38,6 @@ public sealed partial class FirebaseManager
     static FirebaseManager() => Statics.Register(static () =>
     {
         _Instance = null;
-        _analytics = null;
-        _remoteConfig = null;
         _host = null;
         _remoteTarget = null;
         SecondarySink = null;
@@ -77,16 +73,9 @@ public sealed partial class FirebaseManager
     /// </summary>
     public static Action<string>? QualitySettingsAdjuster { get; set; }
 
-    public static IAnalyticsService AnalyticsService => _analytics ??= new LocalAnalyticsService();
+    public static IAnalyticsService AnalyticsService => OutsideServices.Current.Analytics;
 
-    public static IRemoteConfigService RemoteConfigService => _remoteConfig ??= new LocalRemoteConfigService();
-
-    /// <summary>Hands in the services for this launch; the scene set-up calls it before start-up.</summary>
-    public static void UseServices(IAnalyticsService analytics, IRemoteConfigService remoteConfig)
-    {
-        _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
-        _remoteConfig = remoteConfig ?? throw new ArgumentNullException(nameof(remoteConfig));
-    }
+    public static IRemoteConfigService RemoteConfigService => OutsideServices.Current.RemoteConfig;
 
     /// <summary>Analytics lines go through the SDK's logging.</summary>
     public void log(string msg) => Host.log(msg);

@@ -1,3 +1,4 @@
+using Posera.Platform.Services;
 using Posera.Platform.Tests.Storage;
 
 namespace Posera.Platform.Tests.Audio;
@@ -10,18 +11,19 @@ public sealed class AudioManagerTests : IDisposable
 
     public AudioManagerTests()
     {
-        _engine = new TestEngine(dataDir: _folder.Path);
-        AudioBackend.Current = _backend;
+        _engine = Launch();
     }
 
     public void Dispose()
     {
         _engine.Dispose();
-        AudioBackend.Current = new NullAudioBackend();
         _folder.Dispose();
     }
 
     private static AudioManager Manager => AudioManager.Instance;
+
+    // Every launch plays into the same recording backend, as a relaunch on one machine would.
+    private TestEngine Launch() => new(dataDir: _folder.Path, services: OutsideServices.Scripted() with { Audio = _backend });
 
     [Theory]
     [InlineData("click", 0.5f, 1f, 128, false)]
@@ -61,7 +63,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Single(_backend.Plays);
 
         _engine.Dispose();
-        _engine = new TestEngine(dataDir: _folder.Path);
+        _engine = Launch();
 
         Assert.Equal(0, PlayerPrefs.GetInt(AudioManager.CanPlayAudioKey, 1));
         Assert.False(AudioManager.Instance.CanPlayAudio);
@@ -130,7 +132,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.False(_backend.Paused);
 
         _engine.Dispose();
-        _engine = new TestEngine(dataDir: _folder.Path);
+        _engine = Launch();
         Assert.Equal((1f, 1f), (AudioListener.volume, _backend.MasterVolume));
     }
 }

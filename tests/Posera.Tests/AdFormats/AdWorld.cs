@@ -28,36 +28,34 @@ internal sealed class AdWorld : IDisposable
     {
         Step = step;
         SystemClock = new ManualSystemClock(Start);
+        var sandbox = SandboxSettings.FromJson("""
+            { "analytics": { "latencySeconds": 0.02 }, "remoteConfig": { "latencySeconds": 0.02 },
+              "ads": 
+            """ + ads + ", \"consent\": " + consent + " }");
+        // Consent answers on the main thread here, so start-up takes the same frames every run.
+        var consentSettings = sandbox.Section<ConsentSandboxSettings>(ConsentSandboxSettings.SectionName);
+        consentSettings.CallbacksOffMainThread = false;
+        consentSettings.LatencySeconds = 0.05;
+        consentSettings.Form = "settings";
+        // Cards go by themselves as they do headless, even if an earlier test left a host attached.
+        sandbox.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName).AutoClose = "always";
+        var services = OutsideServices.Scripted(sandbox, SystemClock, scriptAds: scripted);
+        Direct = (DirectAdNetwork)services.DirectAds;
+        Mediation = (MediationAdNetwork)services.MediationAds;
         Engine = Engine.Launch(new EngineOptions
         {
             Clock = new ManualClock(),
             SystemClock = SystemClock,
             FixedStep = step,
             Scenes = SdkApp.BuildList,
+            Services = services,
             KeepLogRing = true,
         });
         if (earlierSessions > 0)
         {
             PlayerPrefs.SetInt(Vantiro.SessionNumberKey, earlierSessions);
         }
-        SandboxSettings.Current = SandboxSettings.FromJson("""
-            { "analytics": { "latencySeconds": 0.02 }, "remoteConfig": { "latencySeconds": 0.02 },
-              "ads": 
-            """ + ads + ", \"consent\": " + consent + " }");
-        // Consent answers on the main thread here, so start-up takes the same frames every run.
-        var consentSettings = SandboxSettings.Current.Section<ConsentSandboxSettings>(ConsentSandboxSettings.SectionName);
-        consentSettings.CallbacksOffMainThread = false;
-        consentSettings.LatencySeconds = 0.05;
-        consentSettings.Form = "settings";
-        ConsentService.Current = new LocalConsentService(consentSettings);
         PlaceholderReader.TextResourceOverride = name => name == "AdsConfig" ? document : null;
-        var settings = SandboxSettings.Current.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName);
-        // Cards go by themselves as they do headless, even if an earlier test left a host attached.
-        settings.AutoClose = "always";
-        Direct = new DirectAdNetwork(settings, scripted ? new AdNetworkScript() : null);
-        Mediation = new MediationAdNetwork(settings, scripted ? new AdNetworkScript() : null);
-        DirectAdNetwork.Current = Direct;
-        MediationAdNetwork.Current = Mediation;
     }
 
     public double Step { get; }

@@ -1,5 +1,9 @@
 using Posera.Ads;
 using Posera.Platform;
+using Posera.Platform.Services;
+using Posera.Platform.Services.Ads.Direct;
+using Posera.Platform.Services.Ads.Mediation;
+using Posera.Platform.Services.Consent;
 using Posera.Scenes;
 
 namespace Posera.Tests.Ads;
@@ -8,17 +12,20 @@ namespace Posera.Tests.Ads;
 /// The app from the splash on, headless on a manual clock (1/60 s a frame), over a data folder of
 /// its own. The build list is the splash, the main menu and empty scenes for the rest, so
 /// start-up is tested apart from the game. <see cref="Relaunch"/> starts the app again over the
-/// same folder, as a second process would.
+/// same folder, as a second process would. The outside services are built from the folder at each
+/// launch, as the host builds them, with the consent service a test hands in, if any.
 /// </summary>
 public sealed class SdkApp : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
     private readonly bool _ownsFolder;
+    private readonly IConsentService? _consent;
 
-    public SdkApp(string? sandboxJson = null, bool offline = false, string? dataDir = null)
+    public SdkApp(string? sandboxJson = null, bool offline = false, string? dataDir = null, IConsentService? consent = null)
     {
         _ownsFolder = dataDir is null;
+        _consent = consent;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "posera-sdk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         if (sandboxJson is not null)
@@ -35,6 +42,10 @@ public sealed class SdkApp : IDisposable
     public RingLogSink Log => Engine.LogRing!;
 
     public Vantiro Sdk => Vantiro.Instance ?? throw new InvalidOperationException("no SDK object");
+
+    public DirectAdNetwork Direct => (DirectAdNetwork)Engine.Services.DirectAds;
+
+    public MediationAdNetwork Mediation => (MediationAdNetwork)Engine.Services.MediationAds;
 
     public string ActiveScene => SceneManager.GetActiveScene().name;
 
@@ -100,12 +111,16 @@ public sealed class SdkApp : IDisposable
 
     private void Launch(bool offline)
     {
+        var systemClock = new SystemClock();
+        var services = OutsideServices.FromSandbox(DataDir, systemClock);
         Engine = Engine.Launch(new EngineOptions
         {
             Clock = new ManualClock(),
+            SystemClock = systemClock,
             FixedStep = Step,
             Scenes = BuildList,
             DataDirectory = DataDir,
+            Services = _consent is null ? services : services with { Consent = _consent },
             KeepLogRing = true,
         });
         if (offline)

@@ -70,7 +70,7 @@ public sealed class StartupTests
         Assert.True(app.RunUntil(() => app.InMainMenu, 5));
         app.Frames(10);
         Assert.True(app.Has("OpenAdsManager: " + OpenAdsManager.NetworksWaitLine));
-        Assert.Equal(0, Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.InitializeCalls + Posera.Platform.Services.Ads.Direct.DirectAdNetwork.Current.InitializeCalls);
+        Assert.Equal(0, app.Mediation.InitializeCalls + app.Direct.InitializeCalls);
         Assert.True(app.Sdk.hasStepsSkippedOffline);
 
         Application.SetOnline(true);
@@ -80,8 +80,8 @@ public sealed class StartupTests
         Assert.Equal(1, app.Count("Vantiro: Consent Started."));
         Assert.True(app.Has("Firebase is ready"));
         Assert.Equal(ConsentStatus.Obtained, ConsentService.Current.consentStatus);
-        Assert.Equal(1, Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.InitializeCalls);
-        Assert.True(Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.Stats[Posera.Platform.Services.Ads.AdFormatKind.Rewarded].Loads > 0);
+        Assert.Equal(1, app.Mediation.InitializeCalls);
+        Assert.True(app.Mediation.Stats[Posera.Platform.Services.Ads.AdFormatKind.Rewarded].Loads > 0);
         Assert.False(app.Sdk.hasStepsSkippedOffline);
         Assert.True(app.InMainMenu);
 
@@ -92,7 +92,7 @@ public sealed class StartupTests
         app.Seconds(6);
         Assert.Equal(1, app.Count("Vantiro: Consent Started."));
         Assert.Equal(1, app.Count("Firebase is ready"));
-        Assert.Equal(1, Posera.Platform.Services.Ads.Mediation.MediationAdNetwork.Current.InitializeCalls);
+        Assert.Equal(1, app.Mediation.InitializeCalls);
     }
 
     /// <summary>Every consent outcome ends in the main menu; each leaves its own trace.</summary>
@@ -114,9 +114,8 @@ public sealed class StartupTests
     [Fact]
     public void A_consent_answer_after_the_fail_safe_changes_nothing()
     {
-        using var app = new SdkApp();
         var consent = new ScriptedConsent();
-        ConsentService.Current = consent;
+        using var app = new SdkApp(consent: consent);
         app.Seconds(Vantiro.ConsentFailSafeSeconds + 0.5);
         Assert.True(app.Sdk.ConsentFailSafeApplied);
         Assert.Equal(1, app.Count("Vantiro: Consent Fail Safe Applied."));

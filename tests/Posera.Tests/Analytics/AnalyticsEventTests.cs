@@ -258,7 +258,8 @@ public sealed class AnalyticsEventTests : IDisposable
     [Fact]
     public void A_failing_service_never_reaches_the_caller()
     {
-        FirebaseManager.UseServices(new ThrowingAnalytics(), _world.RemoteConfig);
+        _world.Relaunch(new ThrowingAnalytics());
+        _world.Manager._FirebaseOkToUse = true;
 
         _world.Manager.logEvent("x");
         _world.Manager.logAdmobData(AdStatus.AdClick, AdFormats.Banner, Placeholders.Menu, "", null);

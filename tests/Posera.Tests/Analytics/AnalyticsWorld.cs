@@ -9,8 +9,8 @@ using Posera.Platform.Services.RemoteConfig;
 namespace Posera.Tests.Analytics;
 
 /// <summary>
-/// A launched engine with the analytics stand-ins handed in, a recording SDK host and a data
-/// folder whose "remote.json" is the remote document. Launching resets every static, so each
+/// A launched engine with the analytics stand-ins handed in at launch, a recording SDK host and a
+/// data folder whose "remote.json" is the remote document. Launching resets every static, so each
 /// world is a fresh process; <see cref="Relaunch"/> starts the next process over the same folder.
 /// </summary>
 public sealed class AnalyticsWorld : IDisposable
@@ -53,10 +53,11 @@ public sealed class AnalyticsWorld : IDisposable
     /// <summary>Rows the analytics service received, as printed by the events command minus the time.</summary>
     public IReadOnlyList<EventLogRow> Sent => Events.Rows.Where(r => r.Service == LocalAnalyticsService.ServiceName).ToList();
 
-    public void Relaunch()
+    /// <param name="analytics">An analytics service to put in force instead of the local stand-in.</param>
+    public void Relaunch(IAnalyticsService? analytics = null)
     {
         _engine.Dispose();
-        _engine = Launch();
+        _engine = Launch(analytics);
     }
 
     /// <summary>Runs the start-up sequence to its end (or until it stalls).</summary>
@@ -98,14 +99,13 @@ public sealed class AnalyticsWorld : IDisposable
         }
     }
 
-    private GameTestEngine Launch()
+    private GameTestEngine Launch(IAnalyticsService? analytics = null)
     {
-        var engine = new GameTestEngine(dataDir: DataDir);
-        var settings = SandboxSettings.FromJson(_settingsJson, DataDir);
-        Events = new EventLog(DataDir);
-        Analytics = new LocalAnalyticsService(settings, Events);
-        RemoteConfig = new LocalRemoteConfigService(settings);
-        FirebaseManager.UseServices(Analytics, RemoteConfig);
+        var services = OutsideServices.Scripted(_settingsJson, dataDirectory: DataDir, scriptAds: false);
+        Events = services.EventLog;
+        Analytics = (LocalAnalyticsService)services.Analytics;
+        RemoteConfig = (LocalRemoteConfigService)services.RemoteConfig;
+        var engine = new GameTestEngine(dataDir: DataDir, services: analytics is null ? services : services with { Analytics = analytics });
         Host = new RecordingSdkHost();
         FirebaseManager.Host = Host;
         FirebaseManager.RemoteTarget = Host;

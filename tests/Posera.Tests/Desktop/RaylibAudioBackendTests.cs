@@ -1,5 +1,6 @@
 using Posera.Desktop;
 using Posera.Platform;
+using Posera.Platform.Services;
 
 namespace Posera.Tests.Desktop;
 
@@ -8,9 +9,11 @@ public sealed class RaylibAudioBackendTests
     [Fact]
     public void PlaysWhenThereIsADeviceAndIsQuietlySilentWhenThereIsNone()
     {
-        using var engine = Engine.Launch(new EngineOptions());
+        // As in the window: the run starts with a silent backend that gets the mixer once it is made.
+        var sound = new DeferredAudioBackend();
+        using var engine = Engine.Launch(new EngineOptions { Services = OutsideServices.Scripted() with { Audio = sound } });
         using var audio = new RaylibAudioBackend([ClipSynthesizer.Make("click"), ClipSynthesizer.Make(ClipSynthesizer.BackgroundMusic)]);
-        AudioBackend.Current = audio;
+        sound.Attach(audio);
         try
         {
             var click = AudioManager.Instance.Play("click", 0.5f);
@@ -34,7 +37,7 @@ public sealed class RaylibAudioBackendTests
         }
         finally
         {
-            AudioBackend.Current = new NullAudioBackend();
+            sound.Detach();
         }
     }
 }

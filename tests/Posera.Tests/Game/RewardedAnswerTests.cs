@@ -85,12 +85,12 @@ public sealed class RewardedAnswerTests
     /// <summary>Holds the network's worker in the first rewarded video's paid event until released.</summary>
     private sealed class LateRewardedAnswers : IDisposable
     {
-        private readonly MediationAdNetwork _network;
+        private readonly IMediationAdNetwork _network;
         private readonly ManualResetEventSlim _release = new(false);
         private int _armed = 1;
         private volatile bool _holding;
 
-        public LateRewardedAnswers(MediationAdNetwork network)
+        public LateRewardedAnswers(IMediationAdNetwork network)
         {
             _network = network;
             _network.Rewarded.OnAdRevenuePaidEvent += Hold;

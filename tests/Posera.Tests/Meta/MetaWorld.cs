@@ -4,13 +4,14 @@ using Posera.Game.Session;
 using Posera.Game.Track;
 using Posera.Meta;
 using Posera.Platform;
+using Posera.Platform.Services;
 
 namespace Posera.Tests.Meta;
 
 /// <summary>
 /// An engine on a manual clock (1/60 s a frame) over a save folder of its own, with a recording
-/// audio backend that knows exactly the desktop's synthesised clips. Relaunch restarts the app
-/// over the same folder, as a player reopening the game.
+/// audio backend that knows exactly the desktop's synthesised clips, handed in at every launch.
+/// Relaunch restarts the app over the same folder, as a player reopening the game.
 /// </summary>
 internal sealed class MetaWorld : IDisposable
 {
@@ -19,7 +20,6 @@ internal sealed class MetaWorld : IDisposable
     public MetaWorld()
     {
         Directory.CreateDirectory(_folder);
-        AudioBackend.Current = Audio;
         Engine = Launch();
     }
 
@@ -85,7 +85,6 @@ internal sealed class MetaWorld : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
-        AudioBackend.Current = new NullAudioBackend();
         try
         {
             Directory.Delete(_folder, true);
@@ -95,11 +94,17 @@ internal sealed class MetaWorld : IDisposable
         }
     }
 
-    private Engine Launch() => Engine.Launch(new EngineOptions
+    private Engine Launch()
     {
-        Clock = new ManualClock(),
-        FixedStep = 1.0 / 60.0,
-        DataDirectory = _folder,
-        KeepLogRing = true,
-    });
+        var systemClock = new SystemClock();
+        return Engine.Launch(new EngineOptions
+        {
+            Clock = new ManualClock(),
+            SystemClock = systemClock,
+            FixedStep = 1.0 / 60.0,
+            DataDirectory = _folder,
+            Services = OutsideServices.FromSandbox(_folder, systemClock) with { Audio = Audio },
+            KeepLogRing = true,
+        });
+    }
 }

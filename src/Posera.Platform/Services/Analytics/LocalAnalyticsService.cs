@@ -14,12 +14,14 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     private readonly object _gate = new();
     private readonly string _instanceId;
 
-    public LocalAnalyticsService(SandboxSettings? settings = null, EventLog.EventLog? eventLog = null)
+    /// <param name="eventLog">Where the events go; null keeps them in a log of the service's own, in memory.</param>
+    public LocalAnalyticsService(SandboxSettings settings, EventLog.EventLog? eventLog = null)
     {
-        var section = (settings ?? SandboxSettings.Current).Section<AnalyticsSandboxSettings>(AnalyticsSandboxSettings.SectionName);
+        ArgumentNullException.ThrowIfNull(settings);
+        var section = settings.Section<AnalyticsSandboxSettings>(AnalyticsSandboxSettings.SectionName);
         DependencyStatus = section.DependencyStatus;
         LatencySeconds = section.LatencySeconds;
-        EventLog = eventLog ?? Services.EventLog.EventLog.Current;
+        EventLog = eventLog ?? new EventLog.EventLog(null);
         _instanceId = Guid.NewGuid().ToString("N");
     }
 

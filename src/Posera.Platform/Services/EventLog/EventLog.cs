@@ -16,14 +16,10 @@ public sealed class EventLog
     // Parameters whose names look like credentials are never written down, whatever a caller sends.
     private static readonly string[] SecretNames = ["devkey", "dev_key", "apikey", "api_key", "token", "secret", "password"];
 
-    private static EventLog? _current;
-
     private readonly object _gate = new();
     private readonly LinkedList<EventLogRow> _rows = new();
     private readonly ISystemClock _clock;
     private readonly LogFile? _file;
-
-    static EventLog() => Statics.Register(static () => _current = null);
 
     /// <param name="dataDirectory">Folder of <see cref="FileName"/>; null keeps the log in memory only.</param>
     public EventLog(string? dataDirectory, ISystemClock? clock = null)
@@ -35,12 +31,8 @@ public sealed class EventLog
             static message => Debug.LogWarning($"Event log: {message} Events are kept in memory only."));
     }
 
-    /// <summary>The log of the running engine's data folder (memory only without one); a new one at every launch.</summary>
-    public static EventLog Current
-    {
-        get => _current ??= new EventLog(Engine.Current?.Options.DataDirectory, Engine.Current?.SystemClock);
-        set => _current = value;
-    }
+    /// <summary>The event log of the running engine's outside services.</summary>
+    public static EventLog Current => OutsideServices.Current.EventLog;
 
     public string? FilePath { get; }
 

@@ -18,11 +18,11 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private readonly RemoteConfigCache _cache;
 
-    public LocalRemoteConfigService(SandboxSettings? settings = null, ISystemClock? clock = null)
+    public LocalRemoteConfigService(SandboxSettings settings, ISystemClock? clock = null)
     {
-        var sandbox = settings ?? SandboxSettings.Current;
-        _settings = sandbox.Section<RemoteConfigSandboxSettings>(RemoteConfigSandboxSettings.SectionName);
-        _dataDirectory = sandbox.DataDirectory;
+        ArgumentNullException.ThrowIfNull(settings);
+        _settings = settings.Section<RemoteConfigSandboxSettings>(RemoteConfigSandboxSettings.SectionName);
+        _dataDirectory = settings.DataDirectory;
         _clock = clock ?? Engine.Current?.SystemClock ?? new SystemClock();
         _cachePath = _settings.PersistCache && _dataDirectory is not null ? Path.Combine(_dataDirectory, RemoteConfigCache.FileName) : null;
         _cache = RemoteConfigCache.Load(_cachePath);

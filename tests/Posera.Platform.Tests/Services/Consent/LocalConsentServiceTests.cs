@@ -1,4 +1,6 @@
+using Posera.Platform.Services;
 using Posera.Platform.Services.Consent;
+using Posera.Platform.Tests.Storage;
 
 namespace Posera.Platform.Tests.Consent;
 
@@ -117,8 +119,9 @@ public sealed class LocalConsentServiceTests
     [Fact]
     public void The_service_in_force_reads_the_consent_section_of_the_sandbox_settings()
     {
-        using var engine = new TestEngine();
-        Services.SandboxSettings.Current = Services.SandboxSettings.FromJson("""{ "consent": { "required": false, "callbacksOffMainThread": false } }""");
+        using var folder = new TempDataFolder();
+        File.WriteAllText(folder.File(SandboxSettings.FileName), """{ "consent": { "required": false, "callbacksOffMainThread": false } }""");
+        using var engine = new TestEngine(dataDir: folder.Path);
         bool updated = false;
         ConsentService.Current.RequestConsentInfoUpdate(new ConsentRequestParameters(false), _ => updated = true);
         engine.Seconds(1);

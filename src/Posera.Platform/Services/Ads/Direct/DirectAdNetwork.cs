@@ -9,16 +9,12 @@ namespace Posera.Platform.Services.Ads.Direct;
 /// <see cref="RaiseAdEventsOnMainThread"/> is on (the default), otherwise on a worker thread. Use
 /// it from the main thread.
 /// </summary>
-public sealed class DirectAdNetwork
+public sealed class DirectAdNetwork : IDirectAdNetwork
 {
     /// <summary>The adapter every filled response names; the SDK shortens it to what follows the last dot.</summary>
     public const string AdapterClassName = "com.posera.ads.direct.DirectNetworkAdapter";
 
-    private static DirectAdNetwork? _current;
-
     private int _responses;
-
-    static DirectAdNetwork() => Statics.Register(static () => _current = null);
 
     public DirectAdNetwork(AdsSandboxSettings? settings = null, AdNetworkScript? script = null)
     {
@@ -28,12 +24,8 @@ public sealed class DirectAdNetwork
         Delivery.OnMainThread = true;
     }
 
-    /// <summary>The network of this run, tuned by the data folder's sandbox settings; a test may put its own in first.</summary>
-    public static DirectAdNetwork Current
-    {
-        get => _current ??= new DirectAdNetwork(SandboxSettings.Current.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName));
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The direct network of the running engine's outside services.</summary>
+    public static IDirectAdNetwork Current => OutsideServices.Current.DirectAds;
 
     public AdsSandboxSettings Settings { get; }
 

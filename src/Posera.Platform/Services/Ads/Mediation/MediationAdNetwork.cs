@@ -12,14 +12,10 @@ namespace Posera.Platform.Services.Ads.Mediation;
 /// is raised on a worker thread; receivers must hand their work over to the main thread. Call its
 /// operations from the main thread.
 /// </summary>
-public sealed class MediationAdNetwork
+public sealed class MediationAdNetwork : IMediationAdNetwork
 {
-    private static MediationAdNetwork? _current;
-
     private readonly Dictionary<(AdFormatKind, string), Unit> _units = [];
     private int _creatives;
-
-    static MediationAdNetwork() => Statics.Register(static () => _current = null);
 
     public MediationAdNetwork(AdsSandboxSettings? settings = null, AdNetworkScript? script = null)
     {
@@ -32,12 +28,8 @@ public sealed class MediationAdNetwork
     /// <summary>The network's initialisation has completed.</summary>
     public event Action<MediationSdkConfiguration>? OnSdkInitializedEvent;
 
-    /// <summary>The network of this run, tuned by the data folder's sandbox settings; a test may put its own in first.</summary>
-    public static MediationAdNetwork Current
-    {
-        get => _current ??= new MediationAdNetwork(SandboxSettings.Current.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName));
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The mediation network of the running engine's outside services.</summary>
+    public static IMediationAdNetwork Current => OutsideServices.Current.MediationAds;
 
     public AdsSandboxSettings Settings { get; }
 
