@@ -45,6 +45,7 @@ internal static class CommandLineParser
         new("--autoplay", Kind.Flag, static (o, _) => o with { Autoplay = true }),
         new("--levels", Kind.Count, static (o, v) => o with { Levels = (int)v! }),
         new("--autoplay-skill", Kind.Fraction, static (o, v) => o with { AutoplaySkill = (double)v! }),
+        new("--seed", Kind.Count, static (o, v) => o with { Seed = (int)v! }),
         new("--tail", Kind.Count, static (o, v) => o with { Tail = (int)v! }),
         new("--service", Kind.Text, static (o, v) => o with { Service = (string)v! }),
     ];

@@ -43,6 +43,9 @@ public sealed record HostOptions
     /// <summary>How well the built-in player plays, 0 (clumsy) to 1 (perfect).</summary>
     public double? AutoplaySkill { get; init; }
 
+    /// <summary>Seed of the game's, the ad networks' and the bot's random draws, so a run can be repeated.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>With the events command: how many of the latest rows to print.</summary>
     public int? Tail { get; init; }
 

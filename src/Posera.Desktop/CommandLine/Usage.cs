@@ -34,6 +34,8 @@ internal static class Usage
           --autoplay            a built-in player taps through menus and plays levels
           --levels N            with --autoplay: quit after N finished levels
           --autoplay-skill X    with --autoplay: how well it plays, from 0 to 1
+          --seed N              repeat a run: seeds the game's random draws, the ad networks'
+                                (unless sandbox.json's "ads" section names a seed) and the bot's
           --help, -h            show this text
 
         Commands:

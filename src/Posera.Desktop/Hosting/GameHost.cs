@@ -131,6 +131,7 @@ internal static class GameHost
                 {
                     Levels = options.Levels,
                     Skill = options.AutoplaySkill ?? AutoplayOptions.DefaultSkill,
+                    Seed = options.Seed ?? AutoplayOptions.DefaultSeed,
                 }, stdout.WriteLine);
             }
             if (options.Headless)
@@ -156,13 +157,14 @@ internal static class GameHost
     private static Engine Launch(HostOptions options, string dataDirectory, IClock clock, ISystemClock systemClock, IAudioBackend audio)
     {
         // Every outside service's stand-in, tuned by the folder's sandbox.json, which is read here once.
-        var services = OutsideServices.FromSandbox(dataDirectory, systemClock) with { Audio = audio };
+        var services = OutsideServices.FromSandbox(dataDirectory, systemClock, options.Seed) with { Audio = audio };
         return Engine.Launch(new EngineOptions
         {
             DataDirectory = dataDirectory,
             Clock = clock,
             SystemClock = systemClock,
             Services = services,
+            RandomSeed = options.Seed,
             FixedStep = options.FixedDeltaTime ?? 1.0 / 60.0,
             Scenes = HostScenes.For(options),
             Headless = options.Headless,

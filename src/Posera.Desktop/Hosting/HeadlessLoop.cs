@@ -1,4 +1,5 @@
 using Posera.Platform;
+using Posera.Platform.Services;
 
 namespace Posera.Desktop;
 
@@ -17,6 +18,12 @@ internal static class HeadlessLoop
         {
             if (manual is not null)
             {
+                if (options.Seed is not null)
+                {
+                    // A repeatable run lets the services' threads finish what they were handed, so
+                    // their answers reach the same frame every time.
+                    BackgroundWork.WaitForIdle(TimeSpan.FromSeconds(10));
+                }
                 FixedSteps.Tick(engine, manual, options.FixedDeltaTime ?? engine.Options.FixedStep);
             }
             else

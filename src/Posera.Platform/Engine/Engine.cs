@@ -81,6 +81,11 @@ public sealed partial class Engine : IDisposable
         }
         Current?.Shutdown();
         Statics.ResetAll();
+        // Seeded before anything of the run draws, so a seeded run repeats from its first frame.
+        if (options.RandomSeed is { } seed)
+        {
+            Rng.InitState(seed);
+        }
         var engine = new Engine(options);
         Current = engine;
         engine.MainThread.Adopt();

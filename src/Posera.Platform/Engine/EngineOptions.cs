@@ -30,6 +30,9 @@ public sealed class EngineOptions
 
     public bool Headless { get; init; } = true;
 
+    /// <summary>Seed of the engine's random numbers (<see cref="Rng"/>); null draws differently every run.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>Keep the engine log in an in-memory ring that tests can read.</summary>
     public bool KeepLogRing { get; init; } = true;
 }

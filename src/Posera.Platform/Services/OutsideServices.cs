@@ -72,10 +72,17 @@ public sealed record OutsideServices
     /// here, once), writing the event log there. Without a folder: built-in defaults, all in memory.
     /// </summary>
     /// <param name="clock">The wall clock of the run, which the event log and the remote-configuration cache read.</param>
-    public static OutsideServices FromSandbox(string? dataDirectory, ISystemClock clock)
+    /// <param name="adsSeed">Seed of the ad networks' draws when the settings name none.</param>
+    public static OutsideServices FromSandbox(string? dataDirectory, ISystemClock clock, int? adsSeed = null)
     {
         ArgumentNullException.ThrowIfNull(clock);
-        return Build(SandboxSettings.Load(dataDirectory), clock, scriptAds: false);
+        var settings = SandboxSettings.Load(dataDirectory);
+        if (adsSeed is not null)
+        {
+            var ads = settings.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName);
+            ads.Seed ??= adsSeed;
+        }
+        return Build(settings, clock, scriptAds: false);
     }
 
     /// <summary>

@@ -31,6 +31,10 @@ public static class ServiceDelivery
             complete();
             return;
         }
+        if (work is not null)
+        {
+            BackgroundWork.Track(work);
+        }
         double due = Time.realtimeSinceStartupAsDouble + Math.Max(0, latencySeconds);
         void Poll()
         {

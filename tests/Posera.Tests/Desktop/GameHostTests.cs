@@ -120,6 +120,31 @@ public sealed class GameHostTests : IDisposable
         Assert.DoesNotContain("Firebase Fail Safe Applied.", _out.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Two_runs_with_one_seed_play_the_same_levels_line_for_line()
+    {
+        // The networks' worker and the consent answers come from other threads; a seeded run waits
+        // for them each frame, so the same draws meet the same frames.
+        var options = new HostOptions { Headless = true, Autoplay = true, Levels = 2, FixedDeltaTime = 1.0 / 60, Frames = 60 * 60 * 20, Seed = 9 };
+        var runs = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            string dir = Path.Combine(_dir, "run" + i);
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "sandbox.json"), SettingsConsent);
+            var output = new StringWriter();
+            Assert.Equal(0, GameHost.Run(options with { DataDirectory = dir }, output, new StringWriter()));
+            SqliteConnection.ClearAllPools();
+            // The start-up's hand-over waits on the consent answer from a worker, so its time in the
+            // log shows whether that answer reached the same frame.
+            string menu = File.ReadLines(Path.Combine(dir, GameHost.LogFileName)).First(l => l.Contains("Call sent to Show MainMenu", StringComparison.Ordinal));
+            runs.Add(menu + "\n" + string.Join('\n', Lines(output).Where(l => l.StartsWith("level=", StringComparison.Ordinal) || l.StartsWith("upgrade ", StringComparison.Ordinal))));
+        }
+
+        Assert.Contains("level=2 ", runs[0], StringComparison.Ordinal);
+        Assert.Equal(runs[0], runs[1]);
+    }
+
     private int Run(HostOptions options)
     {
         _out.GetStringBuilder().Clear();

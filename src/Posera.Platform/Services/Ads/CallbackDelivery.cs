@@ -21,9 +21,20 @@ internal sealed class CallbackDelivery
             Run(callback);
             return;
         }
+        BackgroundWork.Begin();
         lock (_gate)
         {
-            _tail = _tail.ContinueWith(_ => Run(callback), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _tail = _tail.ContinueWith(_ =>
+            {
+                try
+                {
+                    Run(callback);
+                }
+                finally
+                {
+                    BackgroundWork.End();
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 

@@ -121,10 +121,18 @@ public sealed class LocalConsentService : IConsentService
             Invoke(callback, error);
             return;
         }
+        BackgroundWork.Begin();
         ThreadPool.QueueUserWorkItem(static state =>
         {
             var (cb, err) = ((Action<ConsentError?>, ConsentError?))state!;
-            Invoke(cb, err);
+            try
+            {
+                Invoke(cb, err);
+            }
+            finally
+            {
+                BackgroundWork.End();
+            }
         }, (callback, error));
     }
 

@@ -5,6 +5,8 @@ public sealed record AutoplayOptions
 {
     public const double DefaultSkill = 0.8;
 
+    public const int DefaultSeed = 20240611;
+
     /// <summary>Quit after this many won levels; null plays on until the app is closed.</summary>
     public int? Levels { get; init; }
 
@@ -12,7 +14,7 @@ public sealed record AutoplayOptions
     public double Skill { get; init; } = DefaultSkill;
 
     /// <summary>Seed of the bot's own choices, so a run can be repeated.</summary>
-    public int Seed { get; init; } = 20240611;
+    public int Seed { get; init; } = DefaultSeed;
 
     /// <summary>Seconds a panel is on screen before the bot presses its button, as a person would look at it first.</summary>
     public float ReadSeconds { get; init; } = 0.7f;
