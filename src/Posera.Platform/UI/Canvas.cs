@@ -81,6 +81,8 @@ public sealed class Canvas : Component
         var go = GameObject.CreateUI(name, parent);
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
+        // Sized now rather than when it wakes: a scene lays its widgets out while it is being built.
+        canvas.ApplySize();
         return canvas;
     }
 

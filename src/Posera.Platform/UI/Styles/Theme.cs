@@ -1,0 +1,114 @@
+namespace Posera.Platform;
+
+/// <summary>
+/// Every colour, letter size and corner radius of the interface, and the styles made from them.
+/// Screens take their looks from here by name, so a change of palette or type scale is made once.
+/// Sizes are reference pixels of the 1080 × 1920 layout.
+/// </summary>
+public static class Theme
+{
+    // The game's palette.
+    public static readonly Color Pink = new(1f, 0.33f, 0.62f);
+    public static readonly Color DeepPink = new(0.85f, 0.12f, 0.45f);
+    public static readonly Color Purple = new(0.5f, 0.25f, 0.8f);
+    public static readonly Color Green = new(0.2f, 0.75f, 0.4f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.15f);
+    public static readonly Color Ink = new(0.2f, 0.12f, 0.25f);
+    public static readonly Color Muted = new(0.6f, 0.55f, 0.65f);
+    public static readonly Color Locked = new(0.55f, 0.52f, 0.6f);
+    public static readonly Color Slate = new(0.5f, 0.5f, 0.55f);
+    public static readonly Color Danger = new(0.9f, 0.2f, 0.2f);
+    public static readonly Color Blue = new(0.35f, 0.55f, 0.95f);
+    public static readonly Color SoftPink = new(1f, 0.5f, 0.7f);
+    public static readonly Color Blush = new(1f, 0.9f, 0.95f);
+    public static readonly Color Photo = new(1f, 0.93f, 0.96f);
+    public static readonly Color Track = new(0.9f, 0.85f, 0.9f);
+    public static readonly Color Slot = new(0.85f, 0.8f, 0.88f);
+
+    /// <summary>Panels and cards: nearly opaque white.</summary>
+    public static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+
+    /// <summary>Behind a modal panel: the screen darkened, still visible.</summary>
+    public static readonly Color Dim = new(0.1f, 0.05f, 0.15f, 0.6f);
+
+    /// <summary>Dark plates under white text over the play area (the cash counter, hints).</summary>
+    public static readonly Color Plate = new(0.2f, 0.12f, 0.25f, 0.8f);
+
+    /// <summary>The log panels of the SDK sample: light text on a dark plate.</summary>
+    public static readonly Color Console = new(0.12f, 0.08f, 0.16f, 0.92f);
+    public static readonly Color ConsoleText = new(0.9f, 0.95f, 0.9f);
+
+    public static readonly Color MenuBackground = new(1f, 0.85f, 0.92f);
+    public static readonly Color LoadingBackground = new(1f, 0.75f, 0.86f);
+
+    // The splash picture.
+    public static readonly Color SplashBackground = new(0.99f, 0.9f, 0.93f);
+    public static readonly Color Spotlight = new(1f, 0.97f, 0.75f, 0.7f);
+    public static readonly Color SplashStage = new(0.3f, 0.18f, 0.3f);
+    public static readonly Color CatwalkLight = new(0.96f, 0.4f, 0.6f);
+    public static readonly Color CatwalkDark = new(0.9f, 0.3f, 0.52f);
+    public static readonly Color SplashTrack = new(0.2f, 0.2f, 0.28f, 0.2f);
+
+    // The SDK's own screens: quieter, so they read as the system's rather than the game's.
+    public static readonly Color SdkInk = new(0.14f, 0.14f, 0.2f);
+    public static readonly Color SdkMuted = new(0.4f, 0.4f, 0.48f);
+    public static readonly Color SdkAccent = new(1f, 0.33f, 0.55f);
+    public static readonly Color SdkCard = new(1f, 1f, 1f, 0.97f);
+    public static readonly Color SdkDim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The type scale: letter heights from the biggest cheer to the log panels.</summary>
+    public static class FontSize
+    {
+        public const int Celebration = 190;
+        public const int Logo = 180;
+        public const int Hero = 150;
+        public const int Score = 120;
+        public const int Number = 110;
+        public const int Big = 96;
+        public const int Title = 80;
+        public const int Heading = 64;
+        public const int Button = 56;
+        public const int Body = 48;
+        public const int Caption = 40;
+        public const int Small = 34;
+        public const int Tiny = 28;
+        public const int Log = 22;
+    }
+
+    /// <summary>Corner radii, from modal cards down to chips.</summary>
+    public static class Radius
+    {
+        public const float Card = 48f;
+        public const float Panel = 40f;
+        public const float Tile = 30f;
+        public const float Chip = 20f;
+        public const float Log = 16f;
+    }
+
+    public static readonly TextStyle Title = new(FontSize.Title, DeepPink, Bold: true);
+    public static readonly TextStyle Heading = new(FontSize.Heading, Ink, Bold: true);
+    public static readonly TextStyle Body = new(FontSize.Body, Ink);
+    public static readonly TextStyle BodyBold = new(FontSize.Body, Ink, Bold: true);
+    public static readonly TextStyle Caption = new(FontSize.Caption, Ink);
+    public static readonly TextStyle CaptionBold = new(FontSize.Caption, Ink, Bold: true);
+    public static readonly TextStyle Small = new(FontSize.Small, Ink, Bold: true);
+    public static readonly TextStyle OnColour = new(FontSize.Button, Color.white, Bold: true);
+
+    public static readonly BoxStyle CardBox = new(Card, Radius.Card);
+    public static readonly BoxStyle PanelBox = new(Card, Radius.Panel);
+    public static readonly BoxStyle PillBox = new(Card, BoxStyle.Round);
+    public static readonly BoxStyle PlatePill = new(Plate, BoxStyle.Round);
+
+    public static readonly ButtonStyle Primary = new(Pink, OnColour);
+    public static readonly ButtonStyle Secondary = new(Purple, OnColour);
+    public static readonly ButtonStyle Confirm = new(Green, OnColour);
+    public static readonly ButtonStyle Quiet = new(Muted, OnColour);
+    public static readonly ButtonStyle Bright = new(Gold, OnColour);
+
+    public static readonly BarStyle Progress = new(Track, Green);
+
+    public static readonly TextStyle SdkTitle = new(60, SdkInk, Bold: true);
+    public static readonly TextStyle SdkBody = new(40, SdkMuted);
+    public static readonly ButtonStyle SdkButton = new(SdkAccent, new TextStyle(52, Color.white, Bold: true), MaxRadius: float.PositiveInfinity);
+    public static readonly BoxStyle SdkCardBox = new(SdkCard, Radius.Card) { CatchesPresses = true };
+}
