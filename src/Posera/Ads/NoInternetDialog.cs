@@ -1,4 +1,3 @@
-using System.Numerics;
 using Posera.Platform;
 
 namespace Posera.Ads;
@@ -17,6 +16,7 @@ public sealed class NoInternetDialog : Component
     public const string RetryLabel = "Retry";
     public const string WifiLabel = "Wi-Fi Settings";
     public const string QuitLabel = "Quit";
+    public const string Message = "Ads and rewards need a connection. Turn on Wi-Fi or mobile data, then tap Retry.";
 
     public GameObject? landscape;
     public GameObject? portrait;
@@ -27,7 +27,7 @@ public sealed class NoInternetDialog : Component
         var root = GameObject.CreateUI("NoInternetDialog", parent);
         root.rectTransform!.Stretch();
         // The dimmed backdrop catches every press, so nothing behind the dialog can be touched.
-        root.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+        root.AddComponent<Image>().color = Theme.SdkDim;
         var dialog = root.AddComponent<NoInternetDialog>();
         dialog.portrait = BuildPortrait(root.transform, dialog);
         dialog.landscape = BuildLandscape(root.transform, dialog);
@@ -83,34 +83,36 @@ public sealed class NoInternetDialog : Component
 
     private static GameObject BuildPortrait(Transform parent, NoInternetDialog dialog)
     {
-        var card = SdkWidgets.Panel("Portrait", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1100f), SdkWidgets.Card, 48f);
-        var t = card.transform;
-        var top = new Vector2(0.5f, 1f);
-        SdkWidgets.Panel("Icon", t, top, new Vector2(0f, -130f), new Vector2(140f, 140f), SdkWidgets.Accent).sprite = Icons.Cross;
-        SdkWidgets.Label("Title", t, top, new Vector2(0f, -270f), new Vector2(800f, 100f), Title, 60, SdkWidgets.Ink, FontStyle.Bold);
-        SdkWidgets.Label("Message", t, top, new Vector2(0f, -420f), new Vector2(780f, 180f),
-            "Ads and rewards need a connection. Turn on Wi-Fi or mobile data, then tap Retry.", 40, SdkWidgets.Muted);
-        var bottom = new Vector2(0.5f, 0f);
-        var size = new Vector2(700f, 130f);
-        SdkWidgets.Button("RetryButton", t, bottom, new Vector2(0f, 450f), size, RetryLabel, SdkWidgets.Accent, dialog.retry);
-        SdkWidgets.Button("WifiButton", t, bottom, new Vector2(0f, 290f), size, WifiLabel, SdkWidgets.Ink, dialog.OpenWifiSettings);
-        SdkWidgets.Button("QuitButton", t, bottom, new Vector2(0f, 130f), size, QuitLabel, SdkWidgets.Muted, dialog.quite);
+        var look = DialogLook.Sdk;
+        var card = Pinned.At(parent, Anchor.Center).Box("Portrait", look.Card, look.Width, look.Height);
+        Dialog.Fill(card.rectTransform, look, Title, Message, Icons.Cross, Theme.SdkAccent, buttonsInARow: false, Buttons(dialog, 700f, 130f, retryFirst: true));
         return card.gameObject;
     }
 
     private static GameObject BuildLandscape(Transform parent, NoInternetDialog dialog)
     {
-        var card = SdkWidgets.Panel("Landscape", parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 620f), SdkWidgets.Card, 40f);
-        var t = card.transform;
-        var top = new Vector2(0.5f, 1f);
-        SdkWidgets.Label("Title", t, top, new Vector2(0f, -90f), new Vector2(960f, 90f), Title, 56, SdkWidgets.Ink, FontStyle.Bold);
-        SdkWidgets.Label("Message", t, top, new Vector2(0f, -220f), new Vector2(940f, 130f),
-            "Ads and rewards need a connection. Turn on Wi-Fi or mobile data, then tap Retry.", 38, SdkWidgets.Muted);
-        var bottom = new Vector2(0.5f, 0f);
-        var size = new Vector2(300f, 120f);
-        SdkWidgets.Button("QuitButton", t, bottom, new Vector2(-330f, 110f), size, QuitLabel, SdkWidgets.Muted, dialog.quite);
-        SdkWidgets.Button("WifiButton", t, bottom, new Vector2(0f, 110f), size, WifiLabel, SdkWidgets.Ink, dialog.OpenWifiSettings);
-        SdkWidgets.Button("RetryButton", t, bottom, new Vector2(330f, 110f), size, RetryLabel, SdkWidgets.Accent, dialog.retry);
+        var look = DialogLook.Sdk with
+        {
+            Width = 1040f,
+            Height = 620f,
+            Title = Theme.SdkTitle.Sized(56),
+            Message = Theme.SdkBody.Sized(38),
+            Top = 45f,
+            TitleHeight = 90f,
+            MessageHeight = 130f,
+            Bottom = 50f,
+        };
+        var card = Pinned.At(parent, Anchor.Center).Box("Landscape", look.Card, look.Width, look.Height);
+        Dialog.Fill(card.rectTransform, look, Title, Message, null, default, buttonsInARow: true, Buttons(dialog, 300f, 120f, retryFirst: false));
         return card.gameObject;
+    }
+
+    // Portrait stacks the way back on top; landscape reads left to right and ends with it.
+    private static DialogButton[] Buttons(NoInternetDialog dialog, float width, float height, bool retryFirst)
+    {
+        var retry = new DialogButton("RetryButton", RetryLabel, Theme.SdkButton, dialog.retry, width, height);
+        var wifi = new DialogButton("WifiButton", WifiLabel, Theme.SdkButton.Colored(Theme.SdkInk), dialog.OpenWifiSettings, width, height);
+        var quit = new DialogButton("QuitButton", QuitLabel, Theme.SdkButton.Colored(Theme.SdkMuted), dialog.quite, width, height);
+        return retryFirst ? [retry, wifi, quit] : [quit, wifi, retry];
     }
 }

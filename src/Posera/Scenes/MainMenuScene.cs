@@ -1,4 +1,3 @@
-using System.Numerics;
 using Posera.Game;
 using Posera.Meta;
 using Posera.Platform;
@@ -22,9 +21,6 @@ public static partial class MainMenuScene
     public const string CharacterPlayButtonName = "CharacterPlayButton";
     public const string CharacterBackButtonName = "CharacterBackButton";
     public const string LevelBackButtonName = "LevelBackButton";
-
-    /// <summary>Speed of the menu's loading bars: full in 20 frames, a third of a second.</summary>
-    public const float LoadingSpeed = 0.05f;
 
     /// <summary>The selectable characters by number (0 unused); each is the runway model of the same number.</summary>
     public static readonly IReadOnlyList<string> CharacterNames = ["", "Mia", "Zara", "Ruby"];
@@ -55,64 +51,71 @@ public static partial class MainMenuScene
     private static void BuildInterface(Context ctx)
     {
         var ui = new GameObject("Interface");
-        var menuCanvas = Ui.Canvas(ui.transform, "Menu", 0);
+        var menuCanvas = Canvas.Create("Menu", 0, ui.transform);
         var panels = menuCanvas.gameObject.AddComponent<PoseraMainMenu>();
         ctx.Panels = panels;
         panels.MainMenuPanel = BuildMainPanel(ctx, menuCanvas.transform);
         panels.CharcterPanel = BuildCharacterPanel(ctx, menuCanvas.transform);
         panels.LevelPanel = BuildLevelPanel(ctx, menuCanvas.transform);
-        panels.LoadingPanel = LoadingPanel(menuCanvas.transform, "LoadingPanel", MainMenu.RunwaySceneIndex);
-        BuildCashBar(ctx, Ui.Canvas(ui.transform, "Cash", 20).transform);
-        BuildSettings(ctx, Ui.Canvas(ui.transform, "Settings", 30).transform);
-        BuildLoading(ctx, Ui.Canvas(ui.transform, "Loading", 40).transform);
+        panels.LoadingPanel = LoadingPanel.Build(menuCanvas.transform, "LoadingPanel", PoseraScenes.Runway);
+        BuildCashBar(ctx, Canvas.Create("Cash", 20, ui.transform).transform);
+        BuildSettings(ctx, Canvas.Create("Settings", 30, ui.transform).transform);
+        BuildLoading(ctx, Canvas.Create("Loading", 40, ui.transform).transform);
     }
 
     private static GameObject BuildMainPanel(Context ctx, Transform canvas)
     {
         var menu = ctx.Menu;
-        var panel = Ui.Group(canvas, "MainMenuPanel");
-        var t = panel.transform;
-        Ui.Label(t, "Title", "POSERA", Ui.Top, new Vector2(0f, -260f), new Vector2(900f, 180f), 140, Ui.DeepPink, bold: true);
-        menu.playernametext = Ui.Label(t, "Stage Title", "", Ui.Top, new Vector2(0f, -370f), new Vector2(900f, 70f), 48, Ui.Purple, bold: true);
-        var pill = Ui.Panel(t, "Level Pill", Ui.Top, new Vector2(0f, -470f), new Vector2(360f, 100f), Ui.Card, 50f);
-        Ui.Label(pill.transform, "Level Caption", "LEVEL", Ui.Center, new Vector2(-70f, 0f), new Vector2(160f, 80f), 40, Ui.Pink, bold: true);
-        menu.lvltxt = Ui.Label(pill.transform, "Level Number", "1", Ui.Center, new Vector2(80f, 0f), new Vector2(150f, 90f), 62, Ui.Ink, bold: true);
+        var panel = Widgets.Group(canvas, "MainMenuPanel");
+        var column = Stack.ColumnIn(panel.rectTransform!, padding: new Padding(40f, 170f, 40f, 145f));
+        column.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 180f);
+        menu.playernametext = column.Label("Stage Title", "", Theme.BodyBold.Colored(Theme.Purple), 900f, 70f);
+        column.Space(15f);
+        menu.lvltxt = LevelPill.Build(column, 360f, 100f, 62);
+        column.Spring();
 
-        Ui.Button(t, MainMenu.SettingsButtonName, "", Ui.TopRight, new Vector2(-90f, -90f), new Vector2(120f, 120f), Ui.Purple,
-            () => menu.SettingsButton(false), icon: Icons.Gear);
-        var testing = Ui.Button(t, MainMenu.TestingButtonName, "SDK", Ui.TopRight, new Vector2(-90f, -230f), new Vector2(120f, 120f), Ui.Gold, menu.Testing, 40);
-        testing.gameObject.SetActive(false);
-        menu.testingButton = testing.gameObject;
-
-        var side = new Vector2(0f, 0.5f);
-        var locked = Ui.Button(t, MainMenu.ApartmentLockedButtonName, "", side, new Vector2(140f, -60f), new Vector2(200f, 200f), new Color(0.55f, 0.52f, 0.6f),
+        // The apartment's way in on the left (locked until its level, then open), the models on the right.
+        var tiles = column.Row("Tiles", height: 200f);
+        var apartment = tiles.Slot("Apartment Tile", 200f, 200f);
+        var locked = Pinned.At(apartment, Anchor.Center).Button(MainMenu.ApartmentLockedButtonName, "", Theme.Quiet.Colored(Theme.Locked),
             menu.click, icon: Icons.Lock);
-        menu.roomUnlockLevelText = Ui.Label(locked.transform, "Unlock Level", "", Ui.Bottom, new Vector2(0f, -50f), new Vector2(260f, 70f), 30, Ui.Ink, bold: true);
+        menu.roomUnlockLevelText = TileCaption(locked, "Unlock Level", "", Theme.FontSize.Tiny);
         menu.Apartment = locked.gameObject;
-        var open = Ui.Button(t, MainMenu.ApartmentButtonName, "", side, new Vector2(140f, -60f), new Vector2(200f, 200f), Ui.Green, menu.RoomScene, icon: Icons.Home);
-        Ui.Label(open.transform, "Caption", "APARTMENT", Ui.Bottom, new Vector2(0f, -50f), new Vector2(260f, 70f), 34, Ui.Ink, bold: true);
+        var open = Pinned.At(apartment, Anchor.Center).Button(MainMenu.ApartmentButtonName, "", Theme.Confirm, menu.RoomScene, icon: Icons.Home);
+        TileCaption(open, "Caption", "APARTMENT", Theme.FontSize.Small);
         open.gameObject.SetActive(false);
         menu.ApartmentBanner = open.gameObject;
+        tiles.Spring();
+        var characters = tiles.Button(CharactersButtonName, "", Theme.Secondary, ctx.Panels.PlaybtnPressed, 200f, 200f, icon: Icons.Heart);
+        TileCaption(characters, "Caption", "MODELS", Theme.FontSize.Small);
+        column.Spring();
 
-        var characters = Ui.Button(t, CharactersButtonName, "", new Vector2(1f, 0.5f), new Vector2(-140f, -60f), new Vector2(200f, 200f), Ui.Purple,
-            ctx.Panels.PlaybtnPressed, icon: Icons.Heart);
-        Ui.Label(characters.transform, "Caption", "MODELS", Ui.Bottom, new Vector2(0f, -50f), new Vector2(260f, 70f), 34, Ui.Ink, bold: true);
+        column.Button(MainMenu.StartButtonName, "PLAY", Theme.Primary.LabelSized(84), menu.startbtnPressed, 640f, 180f);
+        column.Space(25f);
+        column.Label("Tagline", "Walk the runway. Wear the look.", Theme.Caption.Sized(42), 900f, 70f);
 
-        Ui.Button(t, MainMenu.StartButtonName, "PLAY", Ui.Bottom, new Vector2(0f, 330f), new Vector2(640f, 180f), Ui.Pink, menu.startbtnPressed, 84);
-        Ui.Label(t, "Tagline", "Walk the runway. Wear the look.", Ui.Bottom, new Vector2(0f, 180f), new Vector2(900f, 70f), 42, Ui.Ink);
+        // The corner buttons stay at the screen's edge, over whatever the column holds.
+        var corner = Pinned.At(panel.transform, Anchor.TopRight, -90f, -90f);
+        corner.Button(MainMenu.SettingsButtonName, "", Theme.Secondary, () => menu.SettingsButton(false), 120f, 120f, icon: Icons.Gear);
+        var testing = Pinned.At(panel.transform, Anchor.TopRight, -90f, -230f)
+            .Button(MainMenu.TestingButtonName, "SDK", Theme.Bright.LabelSized(Theme.FontSize.Caption), menu.Testing, 120f, 120f);
+        testing.gameObject.SetActive(false);
+        menu.testingButton = testing.gameObject;
 
         panel.AddComponent<ChosenModel>().models = ctx.MenuModels;
         return panel;
     }
 
+    /// <summary>A caption hanging under a menu tile, shown and hidden with it.</summary>
+    private static Text TileCaption(Button tile, string name, string text, int size)
+        => Pinned.At(tile.transform, Anchor.Bottom, 0f, -50f).Label(name, text, Theme.Small.Sized(size), 260f, 70f);
+
     private static void BuildCashBar(Context ctx, Transform canvas)
     {
-        var bar = Ui.Panel(canvas, "Cash Bar", Ui.TopLeft, new Vector2(180f, -90f), new Vector2(300f, 96f), new Color(0.2f, 0.12f, 0.25f, 0.8f), 48f);
-        Ui.Icon(bar.transform, "Coin", Icons.Coin, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 76f, Ui.Gold);
-        var cash = Ui.Label(bar.transform, "Cash", "0", Ui.Center, new Vector2(36f, 0f), new Vector2(200f, 80f), 52, Color.white, TextAnchor.MiddleLeft, bold: true);
+        var cash = CashCounter.Build(canvas);
         ctx.Menu.coinsGpTxt = cash;
         // On a fresh install the cash label is what puts the starting cash in the wallet.
-        bar.gameObject.AddComponent<PoseraShowCoins>().coinTxt = cash;
+        cash.transform.parent!.gameObject.AddComponent<PoseraShowCoins>().coinTxt = cash;
     }
 
     /// <summary>What the parts of the scene build share while the scene is being put together.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Posera.Ads;
 using Posera.Platform;
 
@@ -14,9 +13,6 @@ public sealed class MainMenuStandIn : Component
     public const string StartButtonName = "StartButton";
     public const string StartLabel = "PLAY";
 
-    /// <summary>Build index of the runway scene the start button loads.</summary>
-    public const int RunwaySceneIndex = 3;
-
     public static SceneDefinition Definition(string name = Name) => new(name, Build);
 
     public static void Build(Scene scene)
@@ -24,20 +20,22 @@ public sealed class MainMenuStandIn : Component
         var background = new Color(0.97f, 0.92f, 0.95f);
         SplashScene.ScreenCamera(background);
         var canvas = Canvas.Create("Main Menu Canvas");
-        var t = canvas.transform;
-        SdkWidgets.Cover("Background", t, background);
-        var centre = new Vector2(0.5f, 0.5f);
-        SdkWidgets.Label("Title", t, centre, new Vector2(0f, 300f), new Vector2(900f, 200f), "Posera", 160, SdkWidgets.Ink, FontStyle.Bold);
-        SdkWidgets.Label("Subtitle", t, centre, new Vector2(0f, 150f), new Vector2(900f, 80f), "Fashion Runway", 56, SdkWidgets.Muted);
+        Widgets.Backdrop(canvas.transform, "Background", background);
+        var column = Stack.ColumnIn(canvas.rectTransform);
+        column.Spring();
+        column.Label("Title", "Posera", new TextStyle(160, Theme.SdkInk, Bold: true), 900f, 200f);
+        column.Label("Subtitle", "Fashion Runway", Theme.SdkBody.Sized(56), 900f, 80f);
+        column.Spring();
         var menu = canvas.gameObject.AddComponent<MainMenuStandIn>();
-        SdkWidgets.Button(StartButtonName, t, centre, new Vector2(0f, -250f), new Vector2(620f, 170f), StartLabel, SdkWidgets.Accent, menu.StartGame);
+        column.Button(StartButtonName, StartLabel, Theme.SdkButton, menu.StartGame, 620f, 170f);
+        column.Spring();
     }
 
     /// <summary>Into the runway, at full speed whatever the screen before left behind.</summary>
     public void StartGame()
     {
         Time.timeScale = 1f;
-        SceneManager.LoadSceneAsync(RunwaySceneIndex);
+        SceneManager.LoadSceneAsync(PoseraScenes.Runway);
     }
 
     protected override void Start()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Posera.Platform;
 
 namespace Posera.Scenes;
@@ -13,20 +12,25 @@ public static class PlaceholderScenes
 
     public static void BuildApartment(Scene scene)
     {
-        var canvas = Screen("Apartment", "APARTMENT", "Your apartment is being furnished.").transform;
-        Ui.Button(canvas, BackToRunwayButtonName, "BACK TO THE RUNWAY", Ui.Center, new Vector2(0f, -350f), new Vector2(760f, 170f), Ui.Pink,
-            () => SceneManager.LoadSceneAsync(PoseraScenes.Runway), 56);
+        var screen = Screen("Apartment", "APARTMENT", "Your apartment is being furnished.");
+        screen.Button(BackToRunwayButtonName, "BACK TO THE RUNWAY", Theme.Primary, () => SceneManager.LoadSceneAsync(PoseraScenes.Runway), 760f, 170f);
+        screen.Spring();
     }
 
-    private static GameObject Screen(string name, string title, string subtitle)
+    // The title and what the scene will be, in the upper half; the caller adds its way on under them.
+    private static Stack Screen(string name, string title, string subtitle)
     {
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(1f, 0.8f, 0.88f);
-        var canvas = Platform.Canvas.Create(name, 0);
-        Ui.Label(canvas.transform, "Title", title, Ui.Center, new Vector2(0f, 350f), new Vector2(1000f, 200f), 140, Ui.DeepPink, bold: true);
-        Ui.Label(canvas.transform, "Subtitle", subtitle, Ui.Center, new Vector2(0f, 180f), new Vector2(960f, 100f), 46, Ui.Ink);
-        return canvas.gameObject;
+        var canvas = Canvas.Create(name, 0);
+        var column = Stack.ColumnIn(canvas.rectTransform);
+        column.Spring();
+        column.Label("Title", title, new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 1000f, 200f);
+        column.Space(20f);
+        column.Label("Subtitle", subtitle, Theme.Body.Sized(46), 960f, 100f);
+        column.Spring();
+        return column;
     }
 }

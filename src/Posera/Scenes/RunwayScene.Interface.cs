@@ -1,4 +1,3 @@
-using System.Numerics;
 using Posera.Game;
 using Posera.Game.Comparison;
 using Posera.Game.Finish;
@@ -28,49 +27,52 @@ public static partial class RunwayScene
     private static void BuildInterface(Context ctx)
     {
         var ui = new GameObject("Interface");
-        BuildHud(ctx, Ui.Canvas(ui.transform, "HUD", 0).transform);
-        BuildComparison(ctx, Ui.Canvas(ui.transform, "Comparison", 5).transform);
-        BuildScoreCard(ctx, Ui.Canvas(ui.transform, "Score Card", 6).transform);
+        BuildHud(ctx, Canvas.Create("HUD", 0, ui.transform).transform);
+        BuildComparison(ctx, Canvas.Create("Comparison", 5, ui.transform).transform);
+        BuildScoreCard(ctx, Canvas.Create("Score Card", 6, ui.transform).transform);
         // The level-end panel carries the reward bar that the upgrade panel's buttons call.
-        BuildEndPanels(ctx, Ui.Canvas(ui.transform, "Level End", 10).transform);
-        BuildUpgradePanel(ctx, Ui.Canvas(ui.transform, "Speed Upgrade", 8).transform);
-        BuildCashBar(ctx, Ui.Canvas(ui.transform, "Cash", 20).transform);
-        BuildNotification(ctx, Ui.Canvas(ui.transform, "Notification", 25).transform);
-        BuildSettings(ctx, Ui.Canvas(ui.transform, "Settings", 30).transform);
-        BuildLoading(ctx, Ui.Canvas(ui.transform, "Loading", 40).transform);
+        BuildEndPanels(ctx, Canvas.Create("Level End", 10, ui.transform).transform);
+        BuildUpgradePanel(ctx, Canvas.Create("Speed Upgrade", 8, ui.transform).transform);
+        BuildCashBar(ctx, Canvas.Create("Cash", 20, ui.transform).transform);
+        BuildNotification(ctx, Canvas.Create("Notification", 25, ui.transform).transform);
+        BuildSettings(ctx, Canvas.Create("Settings", 30, ui.transform).transform);
+        BuildLoading(ctx, Canvas.Create("Loading", 40, ui.transform).transform);
     }
 
     private static void BuildHud(Context ctx, Transform canvas)
     {
         var gameplay = ctx.Gameplay;
-        var inner = Ui.Group(canvas, "Inner Panel");
-        var outside = Ui.Group(canvas, "Outside Panel");
+        var inner = Widgets.Group(canvas, "Inner Panel");
+        var outside = Widgets.Group(canvas, "Outside Panel");
         gameplay.innerPanel = inner;
         gameplay.outsidePanel = outside;
 
-        var levelPanel = Ui.Group(inner.transform, "Level Panel");
+        var levelPanel = Widgets.Group(inner.transform, "Level Panel");
         gameplay.levelPanel = levelPanel;
-        var bar = levelPanel.transform;
-        var pill = Ui.Panel(bar, "Level Pill", Ui.Top, new Vector2(0f, -90f), new Vector2(340f, 104f), Ui.Card, 52f);
-        Ui.Label(pill.transform, "Level Caption", "LEVEL", Ui.Center, new Vector2(-70f, 0f), new Vector2(160f, 80f), 40, Ui.Pink, bold: true);
-        gameplay.lvltxt = Ui.Label(pill.transform, "Level Number", "1", Ui.Center, new Vector2(80f, 0f), new Vector2(150f, 90f), 64, Ui.Ink, bold: true);
-        gameplay.objectiveTxt = Ui.Label(bar, "Objective", "", Ui.Top, new Vector2(0f, -196f), new Vector2(960f, 80f), 38, Color.white, bold: true);
-        Ui.Button(bar, PauseButtonName, "", Ui.TopRight, new Vector2(-90f, -90f), new Vector2(120f, 120f), Ui.Purple, gameplay.PausebtnPressed, icon: Icons.Gear);
-        var gained = Ui.Label(bar, "Gained", "+10", Ui.Top, new Vector2(0f, -290f), new Vector2(300f, 90f), 60, Ui.Gold, bold: true);
+        var bar = Stack.ColumnIn(levelPanel.rectTransform!, spacing: 12f, padding: new Padding(60f, 38f, 60f, 0f));
+        gameplay.lvltxt = LevelPill.Build(bar, 340f, 104f, Theme.FontSize.Heading);
+        gameplay.objectiveTxt = bar.Label("Objective", "", new TextStyle(38, Color.white, Bold: true), 960f, 80f);
+        var gained = bar.Label("Gained", "+10", Theme.Heading.Sized(60).Colored(Theme.Gold), 300f, 90f);
         gained.gameObject.AddComponent<FloatingLabel>();
         gained.gameObject.SetActive(false);
         gameplay.gainedtxt = gained;
+        Pinned.At(levelPanel.transform, Anchor.TopRight, -90f, -90f)
+            .Button(PauseButtonName, "", Theme.Secondary, gameplay.PausebtnPressed, 120f, 120f, icon: Icons.Gear);
 
-        var apartment = Ui.Button(outside.transform, "Apartment Locked", "", Ui.TopLeft, new Vector2(90f, -700f), new Vector2(120f, 120f), new Color(0.5f, 0.5f, 0.55f), () => { }, icon: Icons.Lock);
-        gameplay.roomUnlockLevelText = Ui.Label(apartment.transform, "Unlock Level", "", new Vector2(0f, 0f), new Vector2(110f, -30f), new Vector2(220f, 50f), 28, Color.white, bold: true);
+        // The side tiles sit at the screen's edges, clear of the runway.
+        var side = Pinned.At(outside.transform, Anchor.TopLeft, 90f, -700f);
+        var apartment = side.Button("Apartment Locked", "", Theme.Quiet.Colored(Theme.Slate), static () => { }, 120f, 120f, icon: Icons.Lock);
+        gameplay.roomUnlockLevelText = Pinned.At(apartment.transform, Anchor.BottomLeft, 110f, -30f)
+            .Label("Unlock Level", "", new TextStyle(Theme.FontSize.Tiny, Color.white, Bold: true), 220f, 50f);
         gameplay.Apartment = apartment.gameObject;
-        var banner = Ui.Button(outside.transform, "Apartment", "", Ui.TopLeft, new Vector2(90f, -700f), new Vector2(120f, 120f), Ui.Green, gameplay.RoomScene, icon: Icons.Home);
+        var banner = side.Button("Apartment", "", Theme.Confirm, gameplay.RoomScene, 120f, 120f, icon: Icons.Home);
         banner.gameObject.SetActive(false);
         gameplay.ApartmentBanner = banner.gameObject;
-        var bell = Ui.Icon(outside.transform, "Reminder On", Icons.Star, Ui.TopRight, new Vector2(-90f, -220f), 70f, Ui.Gold);
+        var bell = Pinned.At(outside.transform, Anchor.TopRight, -90f, -220f).Icon("Reminder On", Icons.Star, Theme.Gold, 70f);
         bell.gameObject.SetActive(false);
         gameplay.NotificationObject = bell.gameObject;
-        var gift = Ui.Button(outside.transform, "Daily Reward Button", "", Ui.TopRight, new Vector2(-90f, -330f), new Vector2(120f, 120f), Ui.Gold, () => gameplay.dailyrewardPanel?.SetActive(true), icon: Icons.Star);
+        var gift = Pinned.At(outside.transform, Anchor.TopRight, -90f, -330f)
+            .Button("Daily Reward Button", "", Theme.Bright, () => gameplay.dailyrewardPanel?.SetActive(true), 120f, 120f, icon: Icons.Star);
         gift.gameObject.SetActive(false);
         gameplay.dailyrewardbutton = gift.gameObject;
         gameplay.gameplayNativeAd = NativeAdSlot(outside.transform, "Gameplay Native Ad");
@@ -78,52 +80,62 @@ public static partial class RunwayScene
         BuildLookCard(ctx, canvas);
         BuildSteerHint(ctx, canvas);
 
-        var popUp = Ui.Spot(canvas, "Compliment", Ui.Center, new Vector2(0f, 400f), new Vector2(900f, 150f));
-        var complimentText = Ui.Label(popUp, "Compliment Text", "", Ui.Center, Vector2.Zero, new Vector2(900f, 150f), 96, Ui.Pink, bold: true);
-        popUp.gameObject.SetActive(false);
-        ctx.Compliments.targetObject = popUp.gameObject;
+        // The compliment rises and falls by its own tweens, from the centre of the screen.
+        var complimentText = Pinned.At(canvas, Anchor.Center, 0f, 400f)
+            .Label("Compliment", "", new TextStyle(Theme.FontSize.Big, Theme.Pink, Bold: true), 900f, 150f);
+        complimentText.gameObject.SetActive(false);
+        ctx.Compliments.targetObject = complimentText.gameObject;
         ctx.Compliments.complimentText = complimentText;
         ctx.Compliments.goodCompliments.AddRange(GoodCompliments);
         ctx.Compliments.badCompliments.AddRange(BadCompliments);
         ctx.Compliments.duration = 2.2f;
 
-        var emojiTarget = Ui.Spot(canvas, "Emoji Point", Ui.Center, new Vector2(0f, 240f), new Vector2(10f, 10f));
-        var templates = Ui.Group(canvas, "Emoji Templates", active: false);
+        var emojiTarget = Pinned.At(canvas, Anchor.Center, 0f, 240f).Slot("Emoji Point", 10f, 10f);
+        var templates = Widgets.Group(canvas, "Emoji Templates", active: false);
         ctx.Emoji.targetObject = emojiTarget;
         ctx.Emoji.particleLifetime = 1.6f;
-        foreach (var (icon, color) in new[] { (Icons.Heart, Ui.Pink), (Icons.Star, Ui.Gold), (Icons.Heart, new Color(1f, 0.5f, 0.7f)) })
+        foreach (var (icon, color) in new[] { (Icons.Heart, Theme.Pink), (Icons.Star, Theme.Gold), (Icons.Heart, Theme.SoftPink) })
         {
             ctx.Emoji.emojiParticles.Add(Emoji(templates.transform, icon, color));
         }
-        foreach (var (icon, color) in new[] { (Icons.Cross, new Color(0.9f, 0.2f, 0.2f)), (Icons.ArrowDown, new Color(0.5f, 0.5f, 0.55f)) })
+        foreach (var (icon, color) in new[] { (Icons.Cross, Theme.Danger), (Icons.ArrowDown, Theme.Slate) })
         {
             ctx.Emoji.emojiParticlesBad.Add(Emoji(templates.transform, icon, color));
         }
 
-        var start = Ui.Group(canvas, "Start Panel");
-        Ui.Backdrop(start.transform, "Start Backdrop", new Color(1f, 0.85f, 0.92f));
-        Ui.Label(start.transform, "Title", "POSERA", Ui.Center, new Vector2(0f, 300f), new Vector2(900f, 200f), 150, Ui.DeepPink, bold: true);
-        var play = Ui.Button(start.transform, "Play Button", "TAP TO PLAY", Ui.Center, new Vector2(0f, -400f), new Vector2(600f, 150f), Ui.Pink, gameplay.startbtnPressed);
+        var start = Widgets.Group(canvas, "Start Panel");
+        Widgets.Backdrop(start.transform, "Start Backdrop", Theme.MenuBackground);
+        var startColumn = Stack.ColumnIn(start.rectTransform!);
+        startColumn.Spring();
+        startColumn.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 200f);
+        startColumn.Spring();
+        var play = startColumn.Button("Play Button", "TAP TO PLAY", Theme.Primary.LabelSized(52), gameplay.startbtnPressed, 600f, 150f);
+        startColumn.Spring();
         gameplay.startPanel = start;
         gameplay.playButton = play.gameObject;
-        var loading = Ui.Group(canvas, "Loading Screen");
-        Ui.Backdrop(loading.transform, "Loading Backdrop", Ui.Pink);
+        var loading = Widgets.Group(canvas, "Loading Screen");
+        Widgets.Backdrop(loading.transform, "Loading Backdrop", Theme.Pink);
         gameplay.loadingScreen = loading;
-        var smallLoading = Ui.Group(canvas, "Loading Strip");
-        Ui.Panel(smallLoading.transform, "Strip", Ui.Bottom, new Vector2(0f, 60f), new Vector2(1080f, 120f), Ui.Pink, 0f);
+        var smallLoading = Widgets.Group(canvas, "Loading Strip");
+        Pinned.At(smallLoading.transform, Anchor.Bottom, 0f, 60f).Box("Strip", new BoxStyle(Theme.Pink), Layout.Fill, 120f);
         gameplay.lodingscrn = smallLoading;
     }
 
     /// <summary>The first run's hint, low on the screen where a thumb would drag: a sliding hand over the words.</summary>
     private static void BuildSteerHint(Context ctx, Transform canvas)
     {
-        var hint = Ui.Group(canvas, "Steer Hint", active: false);
+        var hint = Widgets.Group(canvas, "Steer Hint", active: false);
         // Under the runner, so she stays in sight while the hand slides.
-        var strip = Ui.Panel(hint.transform, "Strip", Ui.Bottom, new Vector2(0f, 100f), new Vector2(620f, 100f), new Color(0.2f, 0.12f, 0.25f, 0.7f), 50f);
-        Ui.Label(strip.transform, "Text", "DRAG TO STEER", Ui.Center, Vector2.Zero, new Vector2(580f, 84f), 54, Color.white, bold: true);
-        Ui.Icon(hint.transform, "Arrow Left", Icons.ArrowLeft, Ui.Bottom, new Vector2(-340f, 250f), 90f, Ui.Pink);
-        Ui.Icon(hint.transform, "Arrow Right", Icons.ArrowRight, Ui.Bottom, new Vector2(340f, 250f), 90f, Ui.Pink);
-        var hand = Ui.Icon(hint.transform, "Hand", Icons.Hand, Ui.Bottom, new Vector2(0f, 255f), 170f, Color.white);
+        var column = Stack.ColumnIn(hint.rectTransform!, spacing: 20f, padding: new Padding(0f, 0f, 0f, 50f));
+        column.Spring();
+        var gesture = column.Row("Gesture", 770f, 170f);
+        gesture.Icon("Arrow Left", Icons.ArrowLeft, Theme.Pink, 90f);
+        gesture.Spring();
+        var hand = gesture.Icon("Hand", Icons.Hand, Color.white, 170f);
+        gesture.Spring();
+        gesture.Icon("Arrow Right", Icons.ArrowRight, Theme.Pink, 90f);
+        var strip = column.Row("Strip", 620f, 100f, background: new BoxStyle(Theme.Plate.WithAlpha(0.7f), BoxStyle.Round));
+        strip.Label("Text", "DRAG TO STEER", Theme.OnColour.Sized(54), 580f, 84f);
         var steer = hint.AddComponent<SteerHint>();
         steer.hand = hand.rectTransform;
         steer.runner = ctx.Chosen.Controller;
@@ -133,17 +145,18 @@ public static partial class RunwayScene
     private static void BuildLookCard(Context ctx, Transform canvas)
     {
         var gameplay = ctx.Gameplay;
-        var card = Ui.Spot(canvas, "Look Card", Ui.Center, new Vector2(0f, 60f), new Vector2(520f, 780f));
-        Ui.Panel(card, "Card", Ui.Center, Vector2.Zero, new Vector2(520f, 780f), Ui.Card, 36f);
-        Ui.Label(card, "Card Title", "GET THE LOOK!", Ui.Top, new Vector2(0f, -56f), new Vector2(480f, 80f), 54, Ui.DeepPink, bold: true);
-        var photo = GameObject.CreateUI("Look Photo", card);
-        photo.rectTransform!.Place(Ui.Top, new Vector2(0f, -270f), new Vector2(460f, 320f));
-        var image = photo.AddComponent<CaptureImage>();
-        image.color = new Color(1f, 0.93f, 0.96f);
+        // The card flies from the middle of the screen to its corner as the run starts: both ends are places, not a layout.
+        var card = Pinned.At(canvas, Anchor.Center, 0f, 60f).Slot("Look Card", 520f, 780f);
+        Pinned.At(card, Anchor.Center).Box("Card", new BoxStyle(Theme.Card, 36f), Layout.Fill, Layout.Fill);
+        var column = Stack.ColumnIn(card, spacing: 12f, padding: new Padding(10f, 16f, 10f, 0f));
+        column.Label("Card Title", "GET THE LOOK!", Theme.Title.Sized(54), 480f, 80f);
+        var photo = column.Slot("Look Photo", 460f, 320f);
+        var image = photo.gameObject.AddComponent<CaptureImage>();
+        image.color = Theme.Photo;
         gameplay.screenshotImage = image;
-        SlotSwatches(ctx, card);
-        var end = Ui.Spot(canvas, "Look Card Corner", Ui.Center, new Vector2(-408f, 545f), new Vector2(520f, 780f));
-        end.localScale = new Vector3(0.4f, 0.4f, 1f);
+        SlotSwatches(ctx, column);
+        var end = Pinned.At(canvas, Anchor.Center, -408f, 545f).Slot("Look Card Corner", 520f, 780f);
+        end.localScale = new System.Numerics.Vector3(0.4f, 0.4f, 1f);
         gameplay.DemoStart = card;
         gameplay.DemoEnd = end;
         gameplay.Demoduration = 1.2f;
@@ -151,24 +164,28 @@ public static partial class RunwayScene
     }
 
     /// <summary>The look as a list on the card: a chip in each slot's right colour with the slot's name, two to a row.</summary>
-    private static void SlotSwatches(Context ctx, RectTransform card)
+    private static void SlotSwatches(Context ctx, Stack column)
     {
         var slots = ctx.Level.Slots;
+        Stack? row = null;
         for (int i = 0; i < slots.Count; i++)
         {
-            int column = i % 2;
-            int row = i / 2;
-            var at = new Vector2(column == 0 ? -240f : 10f, -480f - row * 92f);
+            if (i % 2 == 0)
+            {
+                row = column.Row("Swatches", 490f, 80f);
+            }
+            var item = slots[i].Item;
+            var cell = row!.Row("Swatch Cell " + item, 245f, 80f, spacing: 12f, align: CrossAlign.Center);
             // A dark ring keeps a white or pale piece visible on the white card.
-            Ui.Panel(card, "Swatch Ring " + slots[i].Item, Ui.Top, at + new Vector2(40f, 0f), new Vector2(80f, 80f), Ui.Ink, 40f);
-            Ui.Panel(card, "Swatch " + slots[i].Item, Ui.Top, at + new Vector2(40f, 0f), new Vector2(66f, 66f), slots[i].Right, 33f);
-            Ui.Label(card, "Swatch Name " + slots[i].Item, ItemNames.Display(slots[i].Item), Ui.Top, at + new Vector2(172f, 0f), new Vector2(170f, 70f), 34, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+            var ring = cell.Box("Swatch Ring " + item, new BoxStyle(Theme.Ink, BoxStyle.Round), 80f, 80f);
+            Pinned.At(ring.transform, Anchor.Center).Box("Swatch " + item, new BoxStyle(slots[i].Right, BoxStyle.Round), 66f, 66f);
+            cell.Label("Swatch Name " + item, ItemNames.Display(item), Theme.Small.Aligned(TextAnchor.MiddleLeft), Layout.Fill, 70f);
         }
     }
 
     private static GameObject Emoji(Transform templates, string icon, Color color)
     {
-        var image = Ui.Icon(templates, "Emoji", icon, Ui.Center, Vector2.Zero, 110f, color);
+        var image = Pinned.At(templates, Anchor.Center).Icon("Emoji", icon, color, 110f);
         var go = image.gameObject;
         go.AddComponent<EmojiPop>();
         go.SetActive(false);
@@ -178,7 +195,7 @@ public static partial class RunwayScene
     /// <summary>Where a native ad will be shown; empty until the ad service fills it.</summary>
     private static GameObject NativeAdSlot(Transform parent, string name)
     {
-        var slot = Ui.Spot(parent, name, Ui.Bottom, new Vector2(0f, 110f), new Vector2(1000f, 180f));
+        var slot = Pinned.At(parent, Anchor.Bottom, 0f, 110f).Slot(name, 1000f, 180f);
         slot.gameObject.SetActive(false);
         return slot.gameObject;
     }
@@ -187,69 +204,72 @@ public static partial class RunwayScene
     {
         var gameplay = ctx.Gameplay;
         var comparison = ctx.Comparison;
-        var screen = Ui.Group(canvas, "Comparison Screen", active: false);
+        var screen = Widgets.Group(canvas, "Comparison Screen", active: false);
         gameplay.comparisonScreen = screen;
         var t = screen.transform;
-        Ui.Panel(t, "Board", Ui.Top, new Vector2(0f, -250f), new Vector2(1040f, 440f), new Color(1f, 1f, 1f, 0.88f), 40f);
-        Ui.Label(t, "You", "YOU", Ui.Top, new Vector2(-300f, -80f), new Vector2(300f, 70f), 48, Ui.DeepPink, bold: true);
-        Ui.Label(t, "Rival", "RIVAL", Ui.Top, new Vector2(300f, -80f), new Vector2(300f, 70f), 48, Ui.Purple, bold: true);
-        comparison.playerPercentageText = Ui.Label(t, "Player Percentage", "0%", Ui.Top, new Vector2(-300f, -175f), new Vector2(360f, 110f), 96, Ui.Ink, bold: true);
-        comparison.enemyPercentageText = Ui.Label(t, "Rival Percentage", "0%", Ui.Top, new Vector2(300f, -175f), new Vector2(360f, 110f), 96, Ui.Ink, bold: true);
-        comparison.playerProgressionFillbar = Ui.Bar(t, "Player Bar", Ui.Top, new Vector2(-300f, -265f), new Vector2(400f, 46f), new Color(0.9f, 0.85f, 0.9f), Ui.Pink);
-        comparison.enemyProgressionFillbar = Ui.Bar(t, "Rival Bar", Ui.Top, new Vector2(300f, -265f), new Vector2(400f, 46f), new Color(0.9f, 0.85f, 0.9f), Ui.Purple);
+        var board = Pinned.At(t, Anchor.Top, 0f, -250f)
+            .Row("Board", 1040f, 440f, padding: new Padding(20f, 15f, 20f, 0f), align: CrossAlign.Start, background: new BoxStyle(Color.white.WithAlpha(0.88f), Theme.Radius.Panel));
         int chips = ctx.Level.Slots.Count + 2;
-        comparison.playerTally = Tally(t, "Player Tally", new Vector2(-300f, -345f), chips);
-        comparison.enemyTally = Tally(t, "Rival Tally", new Vector2(300f, -345f), chips);
+        var you = Score(board, "You", "YOU", Theme.DeepPink, Theme.Pink, chips);
+        board.Spring();
+        var rival = Score(board, "Rival", "RIVAL", Theme.Purple, Theme.Purple, chips);
+        comparison.playerPercentageText = you.Percentage;
+        comparison.playerProgressionFillbar = you.Bar;
+        comparison.playerTally = you.Tally;
+        comparison.enemyPercentageText = rival.Percentage;
+        comparison.enemyProgressionFillbar = rival.Bar;
+        comparison.enemyTally = rival.Tally;
 
-        comparison.playerItemParent = Ui.Spot(t, "Player Cards", Ui.Top, new Vector2(-270f, -420f), new Vector2(10f, 10f));
-        comparison.enemyItemParent = Ui.Spot(t, "Rival Cards", Ui.Top, new Vector2(270f, -420f), new Vector2(10f, 10f));
-        var templates = Ui.Group(canvas, "Card Templates", active: false);
+        // The cards are placed and moved by the comparison itself, from these two points.
+        comparison.playerItemParent = Pinned.At(t, Anchor.Top, -270f, -420f).Slot("Player Cards", 10f, 10f);
+        comparison.enemyItemParent = Pinned.At(t, Anchor.Top, 270f, -420f).Slot("Rival Cards", 10f, 10f);
+        var templates = Widgets.Group(canvas, "Card Templates", active: false);
         comparison.itemTemplate = CardTemplate(templates.transform);
 
-        var match = Ui.Spot(t, "Match Card", Ui.Center, new Vector2(0f, -160f), new Vector2(240f, 340f));
-        var frame = match.gameObject.AddComponent<Image>();
-        frame.color = Ui.Card;
-        frame.cornerRadius = 26f;
-        frame.raycastTarget = false;
-        var photo = GameObject.CreateUI("Match Photo", match);
-        photo.rectTransform!.Place(Ui.Center, Vector2.Zero, new Vector2(216f, 306f));
+        var match = Pinned.At(t, Anchor.Center, 0f, -160f).Box("Match Card", new BoxStyle(Theme.Card, 26f), 240f, 340f);
+        var photo = Pinned.At(match.transform, Anchor.Center).Slot("Match Photo", 216f, 306f);
         var mirror = match.gameObject.AddComponent<CaptureMirror>();
         mirror.source = gameplay.screenshotImage;
-        mirror.target = photo.AddComponent<CaptureImage>();
-        mirror.target.color = new Color(1f, 0.93f, 0.96f);
-        gameplay.matchModel = match;
-        gameplay.rawImagematchModel = photo.rectTransform;
-        gameplay.matchModelPos = Ui.Spot(t, "Match Card Place", Ui.Top, new Vector2(0f, -300f), new Vector2(10f, 10f));
+        mirror.target = photo.gameObject.AddComponent<CaptureImage>();
+        mirror.target.color = Theme.Photo;
+        gameplay.matchModel = match.rectTransform;
+        gameplay.rawImagematchModel = photo;
+        gameplay.matchModelPos = Pinned.At(t, Anchor.Top, 0f, -300f).Slot("Match Card Place", 10f, 10f);
         gameplay.ComparisonNativeAd = NativeAdSlot(canvas, "Comparison Native Ad");
     }
 
-    private static ComparisonTally Tally(Transform parent, string name, Vector2 position, int chips)
+    /// <summary>One side's score on the comparison board: who, the percentage, its bar and the tally of cards.</summary>
+    private static (Text Percentage, Image Bar, ComparisonTally Tally) Score(Stack board, string name, string title, Color color, Color barColor, int chips)
     {
-        var row = Ui.Spot(parent, name, Ui.Top, position, new Vector2(380f, 60f));
-        var tally = row.gameObject.AddComponent<ComparisonTally>();
+        var column = board.Column(name + " Score", 400f, 360f, spacing: 8f);
+        column.Label(name, title, Theme.BodyBold.Colored(color), 300f, 70f);
+        var percentage = column.Label(name + " Percentage", "0%", Theme.Heading.Sized(Theme.FontSize.Big), 360f, 110f);
+        var bar = column.Bar(name + " Bar", new BarStyle(Theme.Track, barColor), 400f, 46f);
+        column.Space(20f);
+        var row = column.Row(name + " Tally", 380f, 60f);
+        var tally = row.Rect.gameObject.AddComponent<ComparisonTally>();
         float spacing = Math.Min(62f, 380f / chips);
-        float x0 = -(chips - 1) * spacing / 2f;
+        row.Spring();
         for (int i = 0; i < chips; i++)
         {
-            var chip = Ui.Icon(row, "Chip " + i, Icons.Tick, Ui.Center, new Vector2(x0 + i * spacing, 0f), spacing - 6f, Color.white);
+            var chip = row.Icon("Chip " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Icons.Tick, Color.white, spacing - 6f);
+            row.Space(6f);
             chip.gameObject.SetActive(false);
             tally.chips.Add(chip);
         }
-        return tally;
+        row.Spring();
+        return (percentage, bar, tally);
     }
 
     private static ComparisonItem CardTemplate(Transform parent)
     {
-        var go = GameObject.CreateUI("Card", parent);
-        go.rectTransform!.Place(Ui.Center, Vector2.Zero, new Vector2(420f, 190f));
-        var panel = go.AddComponent<Image>();
-        panel.color = Color.white;
-        panel.cornerRadius = 30f;
-        panel.raycastTarget = false;
+        // Instantiated under the card points, so it keeps a centred anchor of its own.
+        var template = Pinned.At(parent, Anchor.Center).Row("Card", 420f, 190f, padding: new Padding(20f, 0f, 0f, 0f), background: new BoxStyle(Color.white, Theme.Radius.Tile));
+        var go = template.Rect.gameObject;
         var card = go.AddComponent<ComparisonItem>();
-        card.panelImage = panel;
-        card.itemText = Ui.Label(go.transform, "Slot", "", Ui.Center, new Vector2(-50f, 0f), new Vector2(280f, 110f), 54, Ui.Ink, bold: true);
-        card.tickCrossImage = Ui.Icon(go.transform, "Verdict", Icons.Cross, Ui.Center, new Vector2(140f, 0f), 110f, Color.white);
+        card.panelImage = go.GetComponent<Image>();
+        card.itemText = template.Label("Slot", "", Theme.Heading.Sized(54), 280f, 110f);
+        card.tickCrossImage = template.Icon("Verdict", Icons.Cross, Color.white, 110f);
         go.SetActive(false);
         return card;
     }

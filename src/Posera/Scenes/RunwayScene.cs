@@ -158,6 +158,12 @@ public static partial class RunwayScene
         /// <summary>The coin beside the level reward, where the reward's coins start their flight.</summary>
         public GameObject? RewardCoin { get; set; }
 
+        /// <summary>The level-complete panel's look-match card, filled once the cash bar it pays into exists.</summary>
+        public Stack LookMatch { get; set; } = null!;
+
+        /// <summary>The level-complete panel's card.</summary>
+        public RectTransform CompleteBox { get; set; } = null!;
+
         public Vector3 StartPosition => new(0f, 0f, LevelBuilder.StartZ);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Posera.Ads;
 using Posera.Meta;
 using Posera.Platform;
@@ -37,6 +36,9 @@ public static partial class SdkSampleScene
     public const int EventRows = 200;
 
     private const float RowHeight = 56f;
+    private const float RowGap = 6f;
+
+    private static readonly TextStyle TableStyle = new(26, Theme.Ink, Bold: true);
 
     public static SceneDefinition Definition(string name = Name) => new(name, Build);
 
@@ -53,21 +55,25 @@ public static partial class SdkSampleScene
         SplashScene.ScreenCamera(new Color(0.95f, 0.93f, 0.97f));
         var stage = new GameObject("Stage Test");
         var stages = stage.AddComponent<ProgressionStages>();
-        var canvas = Ui.Canvas(new GameObject("Interface").transform, "SDK Sample", 0).transform;
-        Ui.Label(canvas, "Title", "SDK SAMPLE", Ui.Top, new Vector2(0f, -70f), new Vector2(600f, 100f), 64, Ui.DeepPink, bold: true);
-        Ui.Button(canvas, BackButtonName, "BACK", Ui.TopLeft, new Vector2(120f, -70f), new Vector2(200f, 90f), Ui.Purple,
-            () => SceneManager.LoadSceneAsync(PoseraScenes.MainMenu), 40);
-        var status = Ui.Label(canvas, "Status", "Tap an operation.", Ui.Top, new Vector2(0f, -150f), new Vector2(1040f, 60f), 32, Ui.Ink);
+        var canvas = Canvas.Create("SDK Sample", 0, new GameObject("Interface").transform);
+        var column = Stack.ColumnIn(canvas.rectTransform, spacing: 8f, padding: new Padding(20f));
+
+        var header = column.Row("Header", height: 100f);
+        header.Button(BackButtonName, "BACK", Theme.Secondary.LabelSized(Theme.FontSize.Caption), () => SceneManager.LoadSceneAsync(PoseraScenes.MainMenu), 200f, 90f);
+        header.Spring();
+        header.Label("Title", "SDK SAMPLE", Theme.Title.Sized(Theme.FontSize.Heading), 600f, 100f);
+        header.Spring();
+        header.Slot("Balance", 200f, 90f);
+        var status = column.Label("Status", "Tap an operation.", Theme.Caption.Sized(32), height: 60f);
         var operations = new Operations(status);
 
-        BuildPlaceholderGrid(canvas, operations);
-        float y = -260f - Enum.GetValues<Placeholders>().Length * RowHeight - 30f;
-        Row(canvas, y,
+        BuildPlaceholderGrid(column, operations);
+        ButtonRow(column, "Ad Break Row",
             (AdBreakStartButtonName, "AD BREAK START", operations.StartAdBreak),
             (AdBreakStopButtonName, "AD BREAK STOP", operations.StopAdBreak),
             (ConnectionCheckButtonName, "NET CHECK", operations.CheckConnection),
             (ToastButtonName, "TOAST", operations.Toast));
-        Row(canvas, y - 70f,
+        ButtonRow(column, "Event Row",
             (LevelEventButtonName, "LEVEL EVENT", operations.LevelProgression),
             (CustomEventButtonName, "CUSTOM EVENT", operations.CustomEvent),
             (BannerButtonName, "BANNER", operations.ShowBanner),
@@ -75,16 +81,17 @@ public static partial class SdkSampleScene
 
         var counter = stage.AddComponent<LevelControllerTemp>();
         counter.progressionStages = stages;
-        counter.levelText = Ui.Label(canvas, "Stage Level", "Level 1", Ui.Top, new Vector2(-390f, y - 140f), new Vector2(250f, 60f), 34, Ui.Ink, bold: true);
-        Ui.Button(canvas, StageCompleteButtonName, "STAGE: LEVEL COMPLETE", Ui.Top, new Vector2(-20f, y - 140f), new Vector2(440f, 60f), Ui.Green, counter.LevelComplete, 28);
-        Ui.Button(canvas, StageNextButtonName, "STAGE: NEXT LEVEL", Ui.Top, new Vector2(370f, y - 140f), new Vector2(300f, 60f), Ui.Green, counter.NextLevel, 28);
+        var stageRow = column.Row("Stage Row", height: 60f, spacing: 25f);
+        counter.levelText = stageRow.Label("Stage Level", "Level 1", Theme.Small, 250f, 60f);
+        stageRow.Button(StageCompleteButtonName, "STAGE: LEVEL COMPLETE", Theme.Confirm.LabelSized(Theme.FontSize.Tiny), counter.LevelComplete, 440f, 60f);
+        stageRow.Button(StageNextButtonName, "STAGE: NEXT LEVEL", Theme.Confirm.LabelSized(Theme.FontSize.Tiny), counter.NextLevel, 300f, 60f);
 
         var ring = Engine.Current?.LogRing;
-        var engineLog = LogView(canvas, "Engine Log", "ENGINE LOG", -1215f);
+        var engineLog = LogView(column, "Engine Log", "ENGINE LOG");
         engineLog.ownRing = ring is null ? new RingLogSink(1024) : null;
         var lines = ring ?? engineLog.ownRing!;
         engineLog.source = () => EngineLines(lines);
-        var events = LogView(canvas, "Event Log", "EVENTS", -1565f);
+        var events = LogView(column, "Event Log", "EVENTS");
         events.source = static () => EventLines(EventLog.Current.Latest(EventRows));
     }
 
@@ -122,47 +129,46 @@ public static partial class SdkSampleScene
         return lines;
     }
 
-    private static void BuildPlaceholderGrid(Transform canvas, Operations operations)
+    private static void BuildPlaceholderGrid(Stack column, Operations operations)
     {
-        float[] columns = [-150f, 40f, 230f, 420f];
-        string[] headers = ["INTER", "RV", "INTER?", "RV?"];
-        Ui.Label(canvas, "Placeholder Header", "SCREEN", Ui.Top, new Vector2(-385f, -210f), new Vector2(270f, 44f), 26, Ui.Purple, bold: true);
-        for (int c = 0; c < headers.Length; c++)
+        var header = TableStyle.Colored(Theme.Purple);
+        var heads = column.Row("Placeholder Header", height: 44f, spacing: 10f);
+        heads.Label("Placeholder Header", "SCREEN", header, 270f, 44f);
+        foreach (string title in new[] { "INTER", "RV", "INTER?", "RV?" })
         {
-            Ui.Label(canvas, headers[c] + " Header", headers[c], Ui.Top, new Vector2(columns[c], -210f), new Vector2(180f, 44f), 26, Ui.Purple, bold: true);
+            heads.Label(title + " Header", title, header, 180f, 44f);
         }
-        float y = -260f;
-        foreach (var placeholder in Enum.GetValues<Placeholders>())
+        var placeholders = Enum.GetValues<Placeholders>();
+        var grid = column.Column("Placeholders", height: placeholders.Length * RowHeight - RowGap, spacing: RowGap);
+        foreach (var placeholder in placeholders)
         {
             var p = placeholder;
-            Ui.Label(canvas, "Placeholder " + p, p.ToString(), Ui.Top, new Vector2(-385f, y), new Vector2(270f, 50f), 30, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
-            Ui.Button(canvas, InterstitialButtonName(p), "SHOW", Ui.Top, new Vector2(columns[0], y), new Vector2(180f, 50f), Ui.Pink, () => operations.ShowInterstitial(p), 26);
-            Ui.Button(canvas, RewardedButtonName(p), "SHOW", Ui.Top, new Vector2(columns[1], y), new Vector2(180f, 50f), Ui.Purple, () => operations.ShowRewarded(p), 26);
-            Ui.Button(canvas, InterstitialReadyButtonName(p), "READY?", Ui.Top, new Vector2(columns[2], y), new Vector2(180f, 50f), Ui.DeepPink, () => operations.InterstitialReady(p), 26);
-            Ui.Button(canvas, RewardedReadyButtonName(p), "READY?", Ui.Top, new Vector2(columns[3], y), new Vector2(180f, 50f), Ui.DeepPink, () => operations.RewardedReady(p), 26);
-            y -= RowHeight;
+            var row = grid.Row("Placeholder Row " + p, height: RowHeight - RowGap, spacing: 10f);
+            row.Label("Placeholder " + p, p.ToString(), Theme.Small.Sized(30).Aligned(TextAnchor.MiddleLeft), 270f, 50f);
+            var small = Theme.Primary.LabelSized(26);
+            row.Button(InterstitialButtonName(p), "SHOW", small, () => operations.ShowInterstitial(p), 180f, 50f);
+            row.Button(RewardedButtonName(p), "SHOW", small.Colored(Theme.Purple), () => operations.ShowRewarded(p), 180f, 50f);
+            row.Button(InterstitialReadyButtonName(p), "READY?", small.Colored(Theme.DeepPink), () => operations.InterstitialReady(p), 180f, 50f);
+            row.Button(RewardedReadyButtonName(p), "READY?", small.Colored(Theme.DeepPink), () => operations.RewardedReady(p), 180f, 50f);
         }
     }
 
-    private static void Row(Transform canvas, float y, params (string Name, string Label, Action OnClick)[] buttons)
+    /// <summary>A row of equal buttons across the screen.</summary>
+    private static void ButtonRow(Stack column, string name, params (string Name, string Label, Action OnClick)[] buttons)
     {
-        float width = 1040f / buttons.Length;
-        for (int i = 0; i < buttons.Length; i++)
+        var row = column.Row(name, height: 60f, spacing: 12f);
+        foreach (var (buttonName, label, onClick) in buttons)
         {
-            var (name, label, onClick) = buttons[i];
-            float x = -520f + width * (i + 0.5f);
-            Ui.Button(canvas, name, label, Ui.Top, new Vector2(x, y), new Vector2(width - 12f, 60f), Ui.Gold, onClick, 26);
+            row.Button(buttonName, label, Theme.Bright.LabelSized(26), onClick, Layout.Fill, 60f);
         }
     }
 
-    private static LogPanel LogView(Transform canvas, string name, string caption, float top)
+    private static LogPanel LogView(Stack column, string name, string caption)
     {
-        Ui.Label(canvas, name + " Caption", caption, Ui.Top, new Vector2(-420f, top), new Vector2(200f, 40f), 26, Ui.Purple, TextAnchor.MiddleLeft, bold: true);
-        var back = Ui.Panel(canvas, name, Ui.Top, new Vector2(0f, top - 175f), new Vector2(1040f, 300f), new Color(0.12f, 0.08f, 0.16f, 0.92f), 16f);
+        column.Label(name + " Caption", caption, TableStyle.Colored(Theme.Purple).Aligned(TextAnchor.MiddleLeft), height: 40f);
         // The panel itself takes the drag that scrolls it.
-        back.raycastTarget = true;
-        var text = Ui.Label(back.transform, "Lines", "", Ui.Center, Vector2.Zero, new Vector2(1010f, 280f), 22, new Color(0.9f, 0.95f, 0.9f), TextAnchor.UpperLeft);
-        text.resizeTextForBestFit = false;
+        var back = column.Box(name, new BoxStyle(Theme.Console, Theme.Radius.Log) { CatchesPresses = true }, height: 300f);
+        var text = Pinned.At(back.transform, Anchor.Center).Label("Lines", "", new TextStyle(Theme.FontSize.Log, Theme.ConsoleText, Alignment: TextAnchor.UpperLeft) { Fit = false }, 1010f, 280f);
         var panel = back.gameObject.AddComponent<LogPanel>();
         panel.text = text;
         return panel;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Posera.Ads;
 using Posera.Analytics;
 using Posera.Platform;
@@ -74,13 +73,10 @@ public sealed class SplashScene : Component
         sdk.ByteBrewHelperObj = Inactive("ByteBrewHelper", root.transform);
 
         var canvas = Canvas.Create("SDK Canvas", SdkCanvasOrder, root.transform);
-        var backdrop = SdkWidgets.Cover("OpenAdBG", canvas.transform, Color.black);
+        var backdrop = Widgets.Backdrop(canvas.transform, "OpenAdBG", Color.black);
         backdrop.gameObject.SetActive(false);
         sdk.OpenAdBG = backdrop.gameObject;
-        var rateUs = GameObject.CreateUI("RateUsDialog", canvas.transform);
-        rateUs.rectTransform!.Stretch();
-        rateUs.SetActive(false);
-        sdk.RateUsDialog = rateUs;
+        sdk.RateUsDialog = Widgets.Group(canvas.transform, "RateUsDialog", active: false);
         sdk.NoInternetDialog = NoInternetDialog.Create(canvas.transform).gameObject;
         return sdk;
     }
@@ -106,33 +102,30 @@ public sealed class SplashScene : Component
 
     private static void BuildPicture()
     {
-        var background = new Color(0.99f, 0.9f, 0.93f);
-        ScreenCamera(background);
+        ScreenCamera(Theme.SplashBackground);
         var canvas = Canvas.Create("Splash Canvas");
-        var t = canvas.transform;
-        SdkWidgets.Cover("Background", t, background);
-        var centre = new Vector2(0.5f, 0.5f);
+        Widgets.Backdrop(canvas.transform, "Background", Theme.SplashBackground);
+        var picture = Stack.ColumnIn(canvas.rectTransform, padding: new Padding(0f, 330f, 0f, 145f));
 
-        // A runway seen from the front: the stage, the catwalk narrowing away, spotlights above.
-        SdkWidgets.Panel("Spotlight Left", t, centre, new Vector2(-260f, 520f), new Vector2(220f, 220f), new Color(1f, 0.97f, 0.75f, 0.7f), 110f);
-        SdkWidgets.Panel("Spotlight Right", t, centre, new Vector2(260f, 520f), new Vector2(220f, 220f), new Color(1f, 0.97f, 0.75f, 0.7f), 110f);
-        SdkWidgets.Panel("Stage", t, centre, new Vector2(0f, 300f), new Vector2(760f, 90f), new Color(0.3f, 0.18f, 0.3f), 20f);
+        // A runway seen from the front: spotlights above the stage, the catwalk widening towards us.
+        var lights = picture.Row("Spotlights", 740f, 220f, spacing: 300f);
+        lights.Box("Spotlight Left", new BoxStyle(Theme.Spotlight, BoxStyle.Round), 220f, 220f);
+        lights.Box("Spotlight Right", new BoxStyle(Theme.Spotlight, BoxStyle.Round), 220f, 220f);
+        picture.Space(65f);
+        picture.Box("Stage", new BoxStyle(Theme.SplashStage, Theme.Radius.Chip), 760f, 90f);
+        var catwalk = picture.Column("Catwalk", 560f, 390f, spacing: 10f);
         for (int i = 0; i < 5; i++)
         {
-            float width = 200f + i * 90f;
-            SdkWidgets.Panel("Catwalk " + i, t, centre, new Vector2(0f, 220f - i * 80f), new Vector2(width, 70f),
-                i % 2 == 0 ? new Color(0.96f, 0.4f, 0.6f) : new Color(0.9f, 0.3f, 0.52f));
+            catwalk.Box("Catwalk " + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new BoxStyle(i % 2 == 0 ? Theme.CatwalkLight : Theme.CatwalkDark), 200f + i * 90f, 70f);
         }
-        SdkWidgets.Label("Logo", t, centre, new Vector2(0f, -260f), new Vector2(900f, 220f), "Posera", 180, SdkWidgets.Ink, FontStyle.Bold);
-        SdkWidgets.Label("Tagline", t, centre, new Vector2(0f, -400f), new Vector2(900f, 80f), "Walk it. Wear it. Win it.", 54, SdkWidgets.Muted);
-
-        var bottom = new Vector2(0.5f, 0f);
-        var track = SdkWidgets.Panel("Progress Track", t, bottom, new Vector2(0f, 260f), new Vector2(760f, 44f), new Color(0.2f, 0.2f, 0.28f, 0.2f), 22f);
-        var fill = SdkWidgets.Panel("Progress Fill", track.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 44f), SdkWidgets.Accent, 22f);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        var status = SdkWidgets.Label("Status", t, bottom, new Vector2(0f, 180f), new Vector2(760f, 70f), "Loading...", 44, SdkWidgets.Muted);
+        picture.Space(15f);
+        picture.Label("Logo", "Posera", new TextStyle(Theme.FontSize.Logo, Theme.SdkInk, Bold: true), 900f, 220f);
+        picture.Label("Tagline", "Walk it. Wear it. Win it.", Theme.SdkBody.Sized(54), 900f, 80f);
+        picture.Spring();
+        var fill = picture.Bar("Progress Track", new BarStyle(Theme.SplashTrack, Theme.SdkAccent, Inset: 0f), 760f, 44f);
+        picture.Space(23f);
+        var status = picture.Label("Status", "Loading...", Theme.SdkBody.Sized(44), 760f, 70f);
 
         var splash = canvas.gameObject.AddComponent<SplashScene>();
         splash._fill = fill;

@@ -1,0 +1,29 @@
+using Posera.Meta;
+using Posera.Platform;
+
+namespace Posera.Scenes;
+
+/// <summary>
+/// A loading screen over everything: the game's name, a caption and the bar a
+/// <see cref="PoseraLoading"/> fills before it loads <c>sceneIndex</c>. The bar keeps the
+/// component's own speed, full in its first frame, so leaving a screen is never held up.
+/// </summary>
+public static class LoadingPanel
+{
+    public static GameObject Build(Transform canvas, string name, int sceneIndex)
+    {
+        var screen = Widgets.Group(canvas, name, active: false);
+        Widgets.Backdrop(screen.transform, "Backdrop", Theme.LoadingBackground);
+        var column = Stack.ColumnIn(screen.rectTransform!);
+        column.Spring();
+        column.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), width: 900f, height: 200f);
+        column.Spring();
+        column.Label("Loading", "LOADING...", Theme.BodyBold, width: 600f, height: 80f);
+        column.Space(35f);
+        var loading = screen.AddComponent<PoseraLoading>();
+        loading.fillbar = column.Bar("Bar", new BarStyle(Color.white, Theme.Pink), width: 700f, height: 50f);
+        column.Spring();
+        loading.SceneIndex = sceneIndex;
+        return screen;
+    }
+}

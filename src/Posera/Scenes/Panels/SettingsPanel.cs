@@ -1,0 +1,80 @@
+using Posera.Meta;
+using Posera.Platform;
+
+namespace Posera.Scenes;
+
+/// <summary>
+/// The settings panel of the main menu and of the runway's pause screen: the music, sound and
+/// vibration switches of <see cref="SoundController"/>, the in-game Resume and Home buttons
+/// (hidden when the menu opens the panel), and the privacy and rating links.
+/// </summary>
+public sealed class SettingsPanel
+{
+    public const string ResumeButtonName = "ResumeButton";
+    public const string HomeButtonName = "HomeButton";
+    public const string CloseButtonName = MainMenu.SettingsCloseButtonName;
+    public const string PrivacyButtonName = MainMenu.PrivacyButtonName;
+    public const string RateUsButtonName = MainMenu.RateUsButtonName;
+
+    private const float RowHeight = 130f;
+
+    private SettingsPanel(Modal modal, GameObject inGame)
+    {
+        Root = modal.Root;
+        Backdrop = modal.Backdrop;
+        Inside = modal.Card.rectTransform;
+        InGame = inGame;
+    }
+
+    public GameObject Root { get; }
+
+    /// <summary>The backdrop that fades as the panel closes.</summary>
+    public Image Backdrop { get; }
+
+    /// <summary>The box that slides away as the panel closes.</summary>
+    public RectTransform Inside { get; }
+
+    /// <summary>Resume and Home, shown only when a level opened the panel.</summary>
+    public GameObject InGame { get; }
+
+    public static SettingsPanel Build(Transform canvas, SoundController sound, SettingsActions actions)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        ArgumentNullException.ThrowIfNull(actions);
+        var modal = Modal.Create(canvas, "Settings Panel", 860f, 1260f, padding: new Padding(50f, 45f, 50f, 40f),
+            backdropName: "Settings Backdrop", cardName: "Settings Box");
+        var column = modal.Content;
+        column.Label("Title", "SETTINGS", Theme.Title, height: 110f);
+        if (actions.Close is { } close)
+        {
+            Pinned.At(modal.Card.transform, Anchor.TopRight, -80f, -80f)
+                .Button(CloseButtonName, "", Theme.Quiet, close, 100f, 100f, icon: Icons.Cross);
+        }
+        column.Space(40f);
+        sound.musicOFF = Switch(column, "Music", sound.setMusic);
+        column.Space(30f);
+        sound.soundOFF = Switch(column, "Sound", sound.setSound);
+        column.Space(30f);
+        sound.vibrationOFF = Switch(column, "Vibration", sound.setVibration);
+        column.Space(45f);
+        var inGame = column.Column("Setting Main Menu", height: 285f, spacing: 35f);
+        inGame.Button(ResumeButtonName, "RESUME", Theme.Primary, actions.Resume, 560f, 140f);
+        inGame.Button(HomeButtonName, "HOME", Theme.Secondary.LabelSized(Theme.FontSize.Body), actions.Home, 420f, 110f, icon: Icons.Home);
+        column.Spring();
+        var links = column.Row("Links", height: 80f, spacing: 40f);
+        links.Button(PrivacyButtonName, "Privacy policy", Theme.Quiet.LabelSized(Theme.FontSize.Small), actions.Privacy, 360f, 80f);
+        links.Button(RateUsButtonName, "Rate us", Theme.Bright.LabelSized(Theme.FontSize.Small), actions.RateUs, 360f, 80f, icon: Icons.Star);
+        return new SettingsPanel(modal, inGame.Rect.gameObject);
+    }
+
+    /// <summary>A settings row: its label and a round switch whose cross shows when the setting is off.</summary>
+    private static GameObject Switch(Stack column, string label, Action toggle)
+    {
+        var row = column.Row(label + " Row", height: RowHeight, spacing: 105f, padding: new Padding(40f, 0f, 85f, 0f));
+        row.Label(label + " Label", label.ToUpperInvariant(), Theme.BodyBold.Sized(52).Aligned(TextAnchor.MiddleLeft), height: 100f);
+        var button = row.Button(label + "Switch", "", Theme.Confirm, toggle, RowHeight, RowHeight, icon: Icons.Tick);
+        var off = Pinned.At(button.transform, Anchor.Center).Icon("Off", Icons.Cross, Theme.Danger, 110f);
+        off.gameObject.SetActive(false);
+        return off.gameObject;
+    }
+}
