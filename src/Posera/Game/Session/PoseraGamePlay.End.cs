@@ -8,6 +8,7 @@ using Posera.Game.Comparison;
 using Posera.Game.Track;
 using Posera.Meta;
 using Posera.Platform;
+using Posera.Scenes;
 
 namespace Posera.Game.Session;
 
@@ -16,7 +17,6 @@ namespace Posera.Game.Session;
 public sealed partial class PoseraGamePlay
 {
     /// <summary>Build index of the apartment scene.</summary>
-    public const int ApartmentSceneIndex = 4;
 
     public void Win()
     {
@@ -256,7 +256,7 @@ public sealed partial class PoseraGamePlay
             PlayerPrefs.SetInt(SaveKeys.ApartmentOpenCounter, apartmentOpenCounter);
             if (apartmentOpenCounter % 3 == 0 && loading is not null)
             {
-                loading.SceneIndex = ApartmentSceneIndex;
+                loading.SceneIndex = PoseraScenes.Apartment;
             }
         }
         int apartmentLevel = FirebaseGameLogicRemoteValuesSetup.LevelNumberApartmentEnable;
@@ -264,7 +264,7 @@ public sealed partial class PoseraGamePlay
         Debug.Log("levelNo : " + levelNo.ToString(CultureInfo.InvariantCulture));
         if (apartmentLevel == levelNo + 1 && loading is not null)
         {
-            loading.SceneIndex = ApartmentSceneIndex;
+            loading.SceneIndex = PoseraScenes.Apartment;
         }
         PlayerPrefs.Save();
         StartCoroutine(NextFrame(() =>

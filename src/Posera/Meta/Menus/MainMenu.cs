@@ -5,6 +5,7 @@ using Posera.Analytics;
 using Posera.Game;
 using Posera.Game.Track;
 using Posera.Platform;
+using Posera.Scenes;
 
 namespace Posera.Meta;
 
@@ -25,9 +26,6 @@ public sealed class MainMenu : Component
     public const string ApartmentLockedButtonName = "ApartmentLockedButton";
     public const string PrivacyButtonName = "PrivacyButton";
     public const string RateUsButtonName = "RateUsButton";
-
-    public const int SdkSampleSceneIndex = 2;
-    public const int RunwaySceneIndex = 3;
 
     /// <summary>Local Y the settings box slides to as the panel closes: below the bottom of the screen.</summary>
     public const float SettingsHiddenY = SettingsPanelMotion.HiddenY;
@@ -104,13 +102,13 @@ public sealed class MainMenu : Component
         Vantiro.Instance?.ShowInterestitial(Placeholders.LevelFailed, "LevelFailedScreen", null);
     }
 
-    public void Testing() => Leave(SdkSampleSceneIndex);
+    public void Testing() => Leave(PoseraScenes.SdkSample);
 
     public void startbtnPressed()
     {
         loadingscreen?.SetActive(true);
         Time.timeScale = 1f;
-        Leave(RunwaySceneIndex);
+        Leave(PoseraScenes.Runway);
     }
 
     public void letsStart()

@@ -1,5 +1,6 @@
 using Posera.Game;
 using Posera.Platform;
+using Posera.Scenes;
 
 namespace Posera.Meta;
 
@@ -10,8 +11,6 @@ namespace Posera.Meta;
 /// </summary>
 public sealed class PoseraLoading : Component
 {
-    public const int ApartmentScene = 4;
-
     public int SceneIndex;
     public Image? fillbar;
     public bool is_fill;
@@ -51,7 +50,7 @@ public sealed class PoseraLoading : Component
         fillbarme();
         if (isRoom)
         {
-            SceneIndex = ApartmentScene;
+            SceneIndex = PoseraScenes.Apartment;
         }
     }
 
