@@ -57,7 +57,7 @@ internal sealed class WindowBench
         {
             case Mode.Level:
                 // Only frames of a level under way count, not the splash, the menus or the panels after it.
-                bool running = Posera.Game.Poseraconstant.isStartGame;
+                bool running = Engine.Current?.InPlay ?? false;
                 if (!running && Stats.Count > 0)
                 {
                     Done = true;

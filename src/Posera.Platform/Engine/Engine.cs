@@ -65,6 +65,12 @@ public sealed partial class Engine : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Whether a level is being played, as the game reports it (not a menu, a panel or a loading
+    /// screen). The engine only keeps it, for the host: its bench times the frames of play.
+    /// </summary>
+    public bool InPlay { get; set; }
+
     internal SceneRegistry Scenes { get; }
 
     /// <summary>

@@ -28,8 +28,21 @@ public static class Poseraconstant
     /// <summary>True while the pause screen has hidden the comparison native ad.</summary>
     public static bool isSettingsOn;
 
-    /// <summary>True while the runners may move and read input.</summary>
-    public static bool isStartGame;
+    private static bool _isStartGame;
+
+    /// <summary>True while the runners may move and read input; the engine is told, so the host can tell play from the screens around it.</summary>
+    public static bool isStartGame
+    {
+        get => _isStartGame;
+        set
+        {
+            _isStartGame = value;
+            if (Engine.Current is { } engine)
+            {
+                engine.InPlay = value;
+            }
+        }
+    }
 
     /// <summary>Outfit slots of the current level: the divisor of the collection percentages.</summary>
     public static int totalarrayvalu;
