@@ -95,8 +95,8 @@ public sealed class NoInternetDialog : Component
         {
             Width = 1040f,
             Height = 620f,
-            Title = Theme.SdkTitle.Sized(56),
-            Message = Theme.SdkBody.Sized(38),
+            Title = Theme.SdkTitle.Sized(Theme.FontSize.Button),
+            Message = Theme.SdkBody,
             Top = 45f,
             TitleHeight = 90f,
             MessageHeight = 130f,

@@ -30,11 +30,11 @@ public static partial class MainMenuScene
             character.Spring();
             var tag = character.Slot("Tag", 300f, 80f);
             var owned = Pinned.At(tag, Anchor.Center).Box("Owned", new BoxStyle(Theme.Green, BoxStyle.Round), Layout.Fill, Layout.Fill);
-            Pinned.At(owned.transform, Anchor.Center).Label("Caption", "OWNED", Theme.OnColour.Sized(42), 280f, 70f);
+            Pinned.At(owned.transform, Anchor.Center).Label("Caption", "OWNED", Theme.OnColour.Sized(Theme.FontSize.Caption), 280f, 70f);
             var lockedBox = Pinned.At(tag, Anchor.Center).Box("Locked", new BoxStyle(Theme.Muted, BoxStyle.Round), Layout.Fill, Layout.Fill);
             var locked = Stack.RowIn(lockedBox.rectTransform, spacing: 8f, padding: new Padding(22f, 0f, 22f, 0f));
             locked.Icon("Lock", Icons.Lock, Color.white, 56f);
-            locked.Label("Caption", "LOCKED", Theme.OnColour.Sized(42), 200f, 70f);
+            locked.Label("Caption", "LOCKED", Theme.OnColour.Sized(Theme.FontSize.Caption), 200f, 70f);
             var unlock = group.AddComponent<Poseraunlockchar>();
             unlock.charID = n;
             unlock.unlockpanel = owned.gameObject;
@@ -46,13 +46,13 @@ public static partial class MainMenuScene
         var price = Stack.RowIn(buy.rectTransform, spacing: 30f);
         price.Spring();
         price.Icon("Coin", Icons.Coin, Theme.Gold, 80f);
-        selection.pricetxt = price.Label("Price", "0", Theme.OnColour.Sized(60), 240f, 100f);
+        selection.pricetxt = price.Label("Price", "0", Theme.OnColour.Sized(Theme.FontSize.Heading), 240f, 100f);
         price.Spring();
         selection.buyButton = buy.gameObject;
         column.Space(35f);
         column.Button(CharacterPlayButtonName, "PLAY", Theme.Primary.LabelSized(Theme.FontSize.Heading), panels.CharcterPlaybtnPressed, 560f, 140f);
         column.Space(30f);
-        column.Button(CharacterBackButtonName, "BACK", Theme.Quiet.LabelSized(44), panels.backCharacterPressed, 360f, 100f);
+        column.Button(CharacterBackButtonName, "BACK", Theme.Quiet.LabelSized(Theme.FontSize.Body), panels.backCharacterPressed, 360f, 100f);
 
         // The arrows sit at the screen's sides, level with the model.
         Pinned.At(panel.transform, Anchor.Left, 100f, 60f)
@@ -71,7 +71,7 @@ public static partial class MainMenuScene
         selection.unlocklevels.Add(null);
         selection.lockedlevels.Add(null);
         var column = Stack.ColumnIn(panel.rectTransform!, spacing: 40f, padding: new Padding(40f, 190f, 40f, 75f));
-        column.Label("Title", "SELECT LEVEL", Theme.Title.Sized(84), 900f, 120f);
+        column.Label("Title", "SELECT LEVEL", Theme.Title, 900f, 120f);
         column.Space(10f);
         Stack? row = null;
         for (int level = 1; level <= Poseraconstant.totallevel; level++)
@@ -88,12 +88,12 @@ public static partial class MainMenuScene
             var lockedBox = Pinned.At(cell, Anchor.Center).Box("Locked Level " + number, new BoxStyle(Theme.Muted, Theme.Radius.Panel), Layout.Fill, Layout.Fill);
             var locked = Stack.RowIn(lockedBox.rectTransform, padding: new Padding(40f, 0f, 40f, 0f));
             locked.Icon("Lock", Icons.Lock, Color.white, 80f);
-            locked.Label("Number", number, Theme.OnColour.Sized(72), Layout.Fill, 120f);
+            locked.Label("Number", number, Theme.OnColour.Sized(Theme.FontSize.Title), Layout.Fill, 120f);
             selection.unlocklevels.Add(open.gameObject);
             selection.lockedlevels.Add(lockedBox.gameObject);
         }
         column.Spring();
-        column.Button(LevelBackButtonName, "BACK", Theme.Quiet.LabelSized(44), panels.backLevelSelection, 360f, 110f);
+        column.Button(LevelBackButtonName, "BACK", Theme.Quiet.LabelSized(Theme.FontSize.Body), panels.backLevelSelection, 360f, 110f);
         return panel;
     }
 

@@ -90,9 +90,9 @@ public static partial class MainMenuScene
         TileCaption(characters, "Caption", "MODELS", Theme.FontSize.Small);
         column.Spring();
 
-        column.Button(MainMenu.StartButtonName, "PLAY", Theme.Primary.LabelSized(84), menu.startbtnPressed, 640f, 180f);
+        column.Button(MainMenu.StartButtonName, "PLAY", Theme.Primary.LabelSized(Theme.FontSize.Title), menu.startbtnPressed, 640f, 180f);
         column.Space(25f);
-        column.Label("Tagline", "Walk the runway. Wear the look.", Theme.Caption.Sized(42), 900f, 70f);
+        column.Label("Tagline", "Walk the runway. Wear the look.", Theme.Caption, 900f, 70f);
 
         // The corner buttons stay at the screen's edge, over whatever the column holds.
         var corner = Pinned.At(panel.transform, Anchor.TopRight, -90f, -90f);

@@ -17,14 +17,13 @@ public sealed class MainMenuStandIn : Component
 
     public static void Build(Scene scene)
     {
-        var background = new Color(0.97f, 0.92f, 0.95f);
-        SplashScene.ScreenCamera(background);
+        SplashScene.ScreenCamera(Theme.SdkBackground);
         var canvas = Canvas.Create("Main Menu Canvas");
-        Widgets.Backdrop(canvas.transform, "Background", background);
+        Widgets.Backdrop(canvas.transform, "Background", Theme.SdkBackground);
         var column = Stack.ColumnIn(canvas.rectTransform);
         column.Spring();
-        column.Label("Title", "Posera", new TextStyle(160, Theme.SdkInk, Bold: true), 900f, 200f);
-        column.Label("Subtitle", "Fashion Runway", Theme.SdkBody.Sized(56), 900f, 80f);
+        column.Label("Title", "Posera", new TextStyle(Theme.FontSize.Hero, Theme.SdkInk, Bold: true), 900f, 200f);
+        column.Label("Subtitle", "Fashion Runway", Theme.SdkBody.Sized(Theme.FontSize.Button), 900f, 80f);
         column.Spring();
         var menu = canvas.gameObject.AddComponent<MainMenuStandIn>();
         column.Button(StartButtonName, StartLabel, Theme.SdkButton, menu.StartGame, 620f, 170f);

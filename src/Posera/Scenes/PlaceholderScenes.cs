@@ -23,13 +23,13 @@ public static class PlaceholderScenes
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(1f, 0.8f, 0.88f);
+        camera.backgroundColor = Theme.PlaceholderBackground;
         var canvas = Canvas.Create(name, 0);
         var column = Stack.ColumnIn(canvas.rectTransform);
         column.Spring();
         column.Label("Title", title, new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 1000f, 200f);
         column.Space(20f);
-        column.Label("Subtitle", subtitle, Theme.Body.Sized(46), 960f, 100f);
+        column.Label("Subtitle", subtitle, Theme.Body, 960f, 100f);
         column.Spring();
         return column;
     }

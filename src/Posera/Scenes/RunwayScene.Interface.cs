@@ -51,8 +51,8 @@ public static partial class RunwayScene
         gameplay.levelPanel = levelPanel;
         var bar = Stack.ColumnIn(levelPanel.rectTransform!, spacing: 12f, padding: new Padding(60f, 38f, 60f, 0f));
         gameplay.lvltxt = LevelPill.Build(bar, 340f, 104f, Theme.FontSize.Heading);
-        gameplay.objectiveTxt = bar.Label("Objective", "", new TextStyle(38, Color.white, Bold: true), 960f, 80f);
-        var gained = bar.Label("Gained", "+10", Theme.Heading.Sized(60).Colored(Theme.Gold), 300f, 90f);
+        gameplay.objectiveTxt = bar.Label("Objective", "", new TextStyle(Theme.FontSize.Caption, Color.white, Bold: true), 960f, 80f);
+        var gained = bar.Label("Gained", "+10", Theme.Heading.Colored(Theme.Gold), 300f, 90f);
         gained.gameObject.AddComponent<FloatingLabel>();
         gained.gameObject.SetActive(false);
         gameplay.gainedtxt = gained;
@@ -109,7 +109,7 @@ public static partial class RunwayScene
         startColumn.Spring();
         startColumn.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 200f);
         startColumn.Spring();
-        var play = startColumn.Button("Play Button", "TAP TO PLAY", Theme.Primary.LabelSized(52), gameplay.startbtnPressed, 600f, 150f);
+        var play = startColumn.Button("Play Button", "TAP TO PLAY", Theme.Primary, gameplay.startbtnPressed, 600f, 150f);
         startColumn.Spring();
         gameplay.startPanel = start;
         gameplay.playButton = play.gameObject;
@@ -134,8 +134,8 @@ public static partial class RunwayScene
         var hand = gesture.Icon("Hand", Icons.Hand, Color.white, 170f);
         gesture.Spring();
         gesture.Icon("Arrow Right", Icons.ArrowRight, Theme.Pink, 90f);
-        var strip = column.Row("Strip", 620f, 100f, background: new BoxStyle(Theme.Plate.WithAlpha(0.7f), BoxStyle.Round));
-        strip.Label("Text", "DRAG TO STEER", Theme.OnColour.Sized(54), 580f, 84f);
+        var strip = column.Row("Strip", 620f, 100f, background: Theme.PlatePill);
+        strip.Label("Text", "DRAG TO STEER", Theme.OnColour, 580f, 84f);
         var steer = hint.AddComponent<SteerHint>();
         steer.hand = hand.rectTransform;
         steer.runner = ctx.Chosen.Controller;
@@ -147,9 +147,9 @@ public static partial class RunwayScene
         var gameplay = ctx.Gameplay;
         // The card flies from the middle of the screen to its corner as the run starts: both ends are places, not a layout.
         var card = Pinned.At(canvas, Anchor.Center, 0f, 60f).Slot("Look Card", 520f, 780f);
-        Pinned.At(card, Anchor.Center).Box("Card", new BoxStyle(Theme.Card, 36f), Layout.Fill, Layout.Fill);
+        Pinned.At(card, Anchor.Center).Box("Card", new BoxStyle(Theme.Card, Theme.Radius.Panel), Layout.Fill, Layout.Fill);
         var column = Stack.ColumnIn(card, spacing: 12f, padding: new Padding(10f, 16f, 10f, 0f));
-        column.Label("Card Title", "GET THE LOOK!", Theme.Title.Sized(54), 480f, 80f);
+        column.Label("Card Title", "GET THE LOOK!", Theme.Title.Sized(Theme.FontSize.Button), 480f, 80f);
         var photo = column.Slot("Look Photo", 460f, 320f);
         var image = photo.gameObject.AddComponent<CaptureImage>();
         image.color = Theme.Photo;
@@ -208,7 +208,7 @@ public static partial class RunwayScene
         gameplay.comparisonScreen = screen;
         var t = screen.transform;
         var board = Pinned.At(t, Anchor.Top, 0f, -250f)
-            .Row("Board", 1040f, 440f, padding: new Padding(20f, 15f, 20f, 0f), align: CrossAlign.Start, background: new BoxStyle(Color.white.WithAlpha(0.88f), Theme.Radius.Panel));
+            .Row("Board", 1040f, 440f, padding: new Padding(20f, 15f, 20f, 0f), align: CrossAlign.Start, background: new BoxStyle(Theme.Glass, Theme.Radius.Panel));
         int chips = ctx.Level.Slots.Count + 2;
         var you = Score(board, "You", "YOU", Theme.DeepPink, Theme.Pink, chips);
         board.Spring();
@@ -226,7 +226,7 @@ public static partial class RunwayScene
         var templates = Widgets.Group(canvas, "Card Templates", active: false);
         comparison.itemTemplate = CardTemplate(templates.transform);
 
-        var match = Pinned.At(t, Anchor.Center, 0f, -160f).Box("Match Card", new BoxStyle(Theme.Card, 26f), 240f, 340f);
+        var match = Pinned.At(t, Anchor.Center, 0f, -160f).Box("Match Card", new BoxStyle(Theme.Card, Theme.Radius.Tile), 240f, 340f);
         var photo = Pinned.At(match.transform, Anchor.Center).Slot("Match Photo", 216f, 306f);
         var mirror = match.gameObject.AddComponent<CaptureMirror>();
         mirror.source = gameplay.screenshotImage;
@@ -268,7 +268,7 @@ public static partial class RunwayScene
         var go = template.Rect.gameObject;
         var card = go.AddComponent<ComparisonItem>();
         card.panelImage = go.GetComponent<Image>();
-        card.itemText = template.Label("Slot", "", Theme.Heading.Sized(54), 280f, 110f);
+        card.itemText = template.Label("Slot", "", Theme.Heading.Sized(Theme.FontSize.Button), 280f, 110f);
         card.tickCrossImage = template.Icon("Verdict", Icons.Cross, Color.white, 110f);
         go.SetActive(false);
         return card;

@@ -23,7 +23,7 @@ public static partial class RunwayScene
         var panel = Widgets.Group(canvas, "Score Card Panel", active: false);
         var board = Pinned.At(panel.transform, Anchor.Center, 0f, 420f)
             .Column("Board", 960f, 440f, spacing: 40f, padding: new Padding(0f, 20f, 0f, 0f), background: Theme.PanelBox);
-        board.Label("Title", "JUDGES", Theme.Title.Sized(60), 600f, 80f);
+        board.Label("Title", "JUDGES", Theme.Title.Sized(Theme.FontSize.Heading), 600f, 80f);
         var judges = board.Row("Judges", 860f, 260f, spacing: 40f);
         for (int i = 0; i < 3; i++)
         {
@@ -40,8 +40,8 @@ public static partial class RunwayScene
         var gameplay = ctx.Gameplay;
         var modal = Modal.Create(canvas, "Upgrade Speed Panel", 900f, 1150f, spacing: 25f, padding: new Padding(50f, 35f, 50f, 80f));
         var box = modal.Content;
-        box.Label("Title", "SPEED UP!", Theme.Title.Sized(84), 700f, 110f);
-        gameplay.lvltxt1 = box.Label("Level", "LEVEL: 1", Theme.BodyBold.Sized(46), 600f, 70f);
+        box.Label("Title", "SPEED UP!", Theme.Title, 700f, 110f);
+        gameplay.lvltxt1 = box.Label("Level", "LEVEL: 1", Theme.BodyBold, 600f, 70f);
         var gauge = box.Icon("Speedometer", Icons.ArrowUp, Theme.Purple, 200f);
         gauge.gameObject.AddComponent<PreparedTweenAnimation>();
         gameplay.aminspeed = gauge.gameObject;
@@ -58,7 +58,7 @@ public static partial class RunwayScene
         var wallet = box.Row("Wallet Row", height: 60f, spacing: 20f);
         wallet.Spring();
         wallet.Icon("Wallet Coin", Icons.Coin, Theme.Gold, 56f);
-        gameplay.upgradespeedcashtext = wallet.Label("Wallet", "0", Theme.Body.Sized(44).Aligned(TextAnchor.MiddleLeft), 260f, 60f);
+        gameplay.upgradespeedcashtext = wallet.Label("Wallet", "0", Theme.Body.Aligned(TextAnchor.MiddleLeft), 260f, 60f);
         wallet.Spring();
 
         // Paying and watching an ad share one place: the panel shows the one the player can use.
@@ -66,13 +66,13 @@ public static partial class RunwayScene
         var buy = Pinned.At(offer, Anchor.Center).Button(RewardBar.PayUpgradeButtonName, "", Theme.Confirm, ctx.RewardBar.upgradeSpeedButton);
         var price = Stack.RowIn(buy.rectTransform, spacing: 60f, padding: new Padding(35f, 0f, 0f, 0f));
         price.Icon("Icon", Icons.Coin, Color.white, 84f);
-        gameplay.coinforupgradespeed = price.Label("Price", "20", Theme.OnColour.Sized(60), 300f, 100f);
+        gameplay.coinforupgradespeed = price.Label("Price", "20", Theme.OnColour.Sized(Theme.FontSize.Heading), 300f, 100f);
         gameplay.lvlupbtn = buy.gameObject;
         var watch = Pinned.At(offer, Anchor.Center).Button(RewardBar.WatchAdUpgradeButtonName, "FREE", Theme.Secondary, ctx.RewardBar.Watchadforlevelup, icon: Icons.Ad);
         watch.gameObject.SetActive(false);
         gameplay.adlevelupbtn = watch.gameObject;
         box.Spring();
-        box.Button(CloseUpgradeButtonName, "PLAY", Theme.Primary.LabelSized(52), gameplay.closeUpgradePanel, 420f, 120f);
+        box.Button(CloseUpgradeButtonName, "PLAY", Theme.Primary, gameplay.closeUpgradePanel, 420f, 120f);
         gameplay.upgradeSpeedPanel = modal.Root;
     }
 
@@ -90,7 +90,7 @@ public static partial class RunwayScene
         ctx.CompleteBox = box.Rect;
         box.Label("Title", "LEVEL COMPLETE!", Theme.Title, 860f, 120f);
         Stars(box);
-        box.Label("Reward Caption", "REWARD", Theme.Body.Sized(44), 400f, 70f);
+        box.Label("Reward Caption", "REWARD", Theme.Body, 400f, 70f);
         var reward = box.Row("Reward Row", height: 130f);
         reward.Spring();
         ctx.RewardCoin = reward.Icon("Reward Coin", Icons.Coin, Theme.Gold, 110f).gameObject;
@@ -102,21 +102,21 @@ public static partial class RunwayScene
         var twice = box.Button(RewardBar.RewardXButtonName, "", Theme.Confirm, rewardBar.RewardXButtonPressed, 620f, 150f);
         var amount = Stack.RowIn(twice.rectTransform, spacing: 32.5f, padding: new Padding(37.5f, 0f, 0f, 0f));
         amount.Icon("Icon", Icons.Ad, Color.white, 90f);
-        rewardBar.buttonText = amount.Label("Amount", "0", Theme.OnColour.Sized(66), 380f, 110f);
+        rewardBar.buttonText = amount.Label("Amount", "0", Theme.OnColour.Sized(Theme.FontSize.Heading), 380f, 110f);
         rewardBar.RewardXButton = twice;
         gameplay.Reward2xButtonLvlCmplt = twice.gameObject;
         box.Spring();
-        var plain = box.Button(NoThanksButtonName, "No thanks", Theme.Quiet.LabelSized(46), gameplay.NoThanksLevelCompleteButton, 420f, 110f);
+        var plain = box.Button(NoThanksButtonName, "No thanks", Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.NoThanksLevelCompleteButton, 420f, 110f);
         gameplay.noThanksButtonLvlCmplt = plain.gameObject;
         gameplay.levelCompletePanel = complete;
 
         var failed = Modal.Create(canvas, "Level Failed Panel", 900f, 1000f, spacing: 25f, padding: new Padding(40f, 50f, 40f, 85f));
         var fail = failed.Content;
-        fail.Label("Title", "LEVEL FAILED", Theme.Heading.Sized(84), 820f, 120f);
+        fail.Label("Title", "LEVEL FAILED", Theme.Heading.Sized(Theme.FontSize.Title), 820f, 120f);
         fail.Icon("Sad", Icons.Cross, Theme.Danger, 200f);
-        gameplay.failCauseText = fail.Label("Cause", "", Theme.BodyBold.Sized(52).Colored(Theme.DeepPink), 820f, 90f);
+        gameplay.failCauseText = fail.Label("Cause", "", Theme.BodyBold.Sized(Theme.FontSize.Button).Colored(Theme.DeepPink), 820f, 90f);
         gameplay.failTipText = fail.Label("Hint", "", Theme.Caption, 800f, 80f);
-        var retry = fail.Button(RestartButtonName, "TRY AGAIN", Theme.Primary.LabelSized(60), gameplay.Restartbtn, 600f, 150f);
+        var retry = fail.Button(RestartButtonName, "TRY AGAIN", Theme.Primary.LabelSized(Theme.FontSize.Heading), gameplay.Restartbtn, 600f, 150f);
         gameplay.restartButton = retry.gameObject;
         fail.Spring();
         fail.Button(HomeButtonName, "HOME", Theme.Secondary.LabelSized(Theme.FontSize.Body), gameplay.homebtnpressed, 420f, 110f, icon: Icons.Home);
@@ -126,9 +126,9 @@ public static partial class RunwayScene
         ctx.Progression.progressionPanel = TitleOnly(canvas, "Progression Panel", "STAGE");
         ctx.ThemeUnlocker.newThemePanel = TitleOnly(canvas, "New Theme Panel", "NEW THEME");
         var daily = Modal.Create(canvas, "Daily Reward Panel", 860f, 700f, padding: new Padding(50f, 45f, 50f, 50f));
-        daily.Content.Label("Title", "DAILY REWARDS", Theme.Title.Sized(70), 760f, 110f);
+        daily.Content.Label("Title", "DAILY REWARDS", Theme.Title, 760f, 110f);
         daily.Content.Spring();
-        daily.Content.Button("DailyRewardCloseButton", "CLOSE", Theme.Primary.LabelSized(52), () => daily.Root.SetActive(false), 420f, 120f);
+        daily.Content.Button("DailyRewardCloseButton", "CLOSE", Theme.Primary, () => daily.Root.SetActive(false), 420f, 120f);
         gameplay.dailyrewardPanel = daily.Root;
     }
 
@@ -196,7 +196,7 @@ public static partial class RunwayScene
         var burst = complete.AddComponent<CoinAnimation>();
         var match = ctx.LookMatch;
         var line = match.Row("Match Line", height: 56f);
-        line.Label("Caption", "LOOK MATCH", Theme.Small.Sized(36).Aligned(TextAnchor.MiddleLeft), 280f, 56f);
+        line.Label("Caption", "LOOK MATCH", Theme.Small.Sized(Theme.FontSize.Caption).Aligned(TextAnchor.MiddleLeft), 280f, 56f);
         line.Spring();
         var lookCoin = line.Icon("Look Coin", Icons.Coin, Theme.Gold, 50f).transform;
         line.Space(5f);
@@ -211,7 +211,7 @@ public static partial class RunwayScene
         burst.winsound = mood.Icon("Happy", Icons.Heart, Theme.Pink, 110f).gameObject;
         burst.weapingsound = mood.Icon("Crying", Icons.Cross, Theme.Blue, 110f).gameObject;
         burst.coinsgained = Pinned.At(ctx.CompleteBox, Anchor.TopRight, -90f, -385f)
-            .Label("Coins Gained", "BONUS!", new TextStyle(30, Theme.Gold, Bold: true), 170f, 44f).gameObject;
+            .Label("Coins Gained", "BONUS!", new TextStyle(Theme.FontSize.Tiny, Theme.Gold, Bold: true), 170f, 44f).gameObject;
         burst.winsound.SetActive(false);
         burst.weapingsound.SetActive(false);
         burst.coinsgained.SetActive(false);
@@ -237,7 +237,7 @@ public static partial class RunwayScene
             var cell = strip.Slot("Multiplier " + number, width, 104f);
             dull[i] = Pinned.At(cell, Anchor.Center).Box("Slot " + number, new BoxStyle(Theme.Slot, Theme.Radius.Chip), width - 10f, 90f);
             Pinned.At(dull[i].transform, Anchor.Center).Label("Multiplier", multiplier, Theme.CaptionBold, width - 14f, 80f);
-            outline[i] = Pinned.At(cell, Anchor.Center).Box("Selected Slot " + number, new BoxStyle(Theme.Gold, 22f), width, 104f);
+            outline[i] = Pinned.At(cell, Anchor.Center).Box("Selected Slot " + number, new BoxStyle(Theme.Gold, Theme.Radius.Chip), width, 104f);
             Pinned.At(outline[i].transform, Anchor.Center).Label("Multiplier", multiplier, Theme.OnColour.Sized(Theme.FontSize.Body), width - 14f, 90f);
             outline[i].gameObject.SetActive(false);
         }
@@ -249,8 +249,8 @@ public static partial class RunwayScene
     {
         var gameplay = ctx.Gameplay;
         var dialog = Dialog.Create(canvas, "Notification Panel", DialogLook.Game, "Get a daily style reminder?", null, Icons.Star, Theme.Gold,
-            new DialogButton(NotificationYesButtonName, "YES", Theme.Confirm.LabelSized(60), gameplay.EnableNotification, 500f, 140f),
-            new DialogButton(NotificationNotNowButtonName, "Not now", Theme.Quiet.LabelSized(44), gameplay.CloseNotificationDialog, 380f, 100f));
+            new DialogButton(NotificationYesButtonName, "YES", Theme.Confirm.LabelSized(Theme.FontSize.Heading), gameplay.EnableNotification, 500f, 140f),
+            new DialogButton(NotificationNotNowButtonName, "Not now", Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.CloseNotificationDialog, 380f, 100f));
         gameplay.NotificationPanel = dialog.Root;
     }
 

@@ -52,7 +52,7 @@ public static partial class SdkSampleScene
 
     public static void Build(Scene scene)
     {
-        SplashScene.ScreenCamera(new Color(0.95f, 0.93f, 0.97f));
+        SplashScene.ScreenCamera(Theme.SampleBackground);
         var stage = new GameObject("Stage Test");
         var stages = stage.AddComponent<ProgressionStages>();
         var canvas = Canvas.Create("SDK Sample", 0, new GameObject("Interface").transform);
@@ -64,7 +64,7 @@ public static partial class SdkSampleScene
         header.Label("Title", "SDK SAMPLE", Theme.Title.Sized(Theme.FontSize.Heading), 600f, 100f);
         header.Spring();
         header.Slot("Balance", 200f, 90f);
-        var status = column.Label("Status", "Tap an operation.", Theme.Caption.Sized(32), height: 60f);
+        var status = column.Label("Status", "Tap an operation.", Theme.Caption.Sized(Theme.FontSize.Small), height: 60f);
         var operations = new Operations(status);
 
         BuildPlaceholderGrid(column, operations);
@@ -144,8 +144,8 @@ public static partial class SdkSampleScene
         {
             var p = placeholder;
             var row = grid.Row("Placeholder Row " + p, height: RowHeight - RowGap, spacing: 10f);
-            row.Label("Placeholder " + p, p.ToString(), Theme.Small.Sized(30).Aligned(TextAnchor.MiddleLeft), 270f, 50f);
-            var small = Theme.Primary.LabelSized(26);
+            row.Label("Placeholder " + p, p.ToString(), Theme.Small.Sized(Theme.FontSize.Tiny).Aligned(TextAnchor.MiddleLeft), 270f, 50f);
+            var small = Theme.Primary.LabelSized(Theme.FontSize.Tiny);
             row.Button(InterstitialButtonName(p), "SHOW", small, () => operations.ShowInterstitial(p), 180f, 50f);
             row.Button(RewardedButtonName(p), "SHOW", small.Colored(Theme.Purple), () => operations.ShowRewarded(p), 180f, 50f);
             row.Button(InterstitialReadyButtonName(p), "READY?", small.Colored(Theme.DeepPink), () => operations.InterstitialReady(p), 180f, 50f);
@@ -159,7 +159,7 @@ public static partial class SdkSampleScene
         var row = column.Row(name, height: 60f, spacing: 12f);
         foreach (var (buttonName, label, onClick) in buttons)
         {
-            row.Button(buttonName, label, Theme.Bright.LabelSized(26), onClick, Layout.Fill, 60f);
+            row.Button(buttonName, label, Theme.Bright.LabelSized(Theme.FontSize.Tiny), onClick, Layout.Fill, 60f);
         }
     }
 

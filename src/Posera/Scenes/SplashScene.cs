@@ -121,11 +121,11 @@ public sealed class SplashScene : Component
         }
         picture.Space(15f);
         picture.Label("Logo", "Posera", new TextStyle(Theme.FontSize.Logo, Theme.SdkInk, Bold: true), 900f, 220f);
-        picture.Label("Tagline", "Walk it. Wear it. Win it.", Theme.SdkBody.Sized(54), 900f, 80f);
+        picture.Label("Tagline", "Walk it. Wear it. Win it.", Theme.SdkBody.Sized(Theme.FontSize.Button), 900f, 80f);
         picture.Spring();
         var fill = picture.Bar("Progress Track", new BarStyle(Theme.SplashTrack, Theme.SdkAccent, Inset: 0f), 760f, 44f);
         picture.Space(23f);
-        var status = picture.Label("Status", "Loading...", Theme.SdkBody.Sized(44), 760f, 70f);
+        var status = picture.Label("Status", "Loading...", Theme.SdkBody.Sized(Theme.FontSize.Body), 760f, 70f);
 
         var splash = canvas.gameObject.AddComponent<SplashScene>();
         splash._fill = fill;

@@ -87,6 +87,32 @@ public sealed class PixelAndFrameTests
         Assert.True(new WindowBench(new HostOptions { Bench = true, BenchMenu = true }).Paced);
     }
 
+    [Fact]
+    public void TheLevelBenchTimesTheFramesTheGameReportsAsPlayAndStopsWhenPlayEnds()
+    {
+        using var test = new GameTestEngine();
+        var bench = new WindowBench(new HostOptions { Bench = true, Autoplay = true });
+        Assert.False(bench.Counts(0));
+
+        // The game tells the engine, not the host, when a run is under way.
+        Posera.Game.Poseraconstant.isStartGame = true;
+        Assert.True(test.Engine.InPlay);
+        int timed = 0;
+        for (int frame = 1; frame <= WindowBench.WarmupFrames + 5; frame++)
+        {
+            if (bench.Counts(frame / 60.0))
+            {
+                bench.Add(frame / 60.0, 16, 0, presented: true);
+                timed++;
+            }
+        }
+        Posera.Game.Poseraconstant.isStartGame = false;
+
+        Assert.Equal(5, timed);
+        Assert.False(bench.Counts(1));
+        Assert.True(bench.Done);
+    }
+
     [Theory]
     [InlineData("Tap to play", 110f, new[] { "Tap to play" })]
     [InlineData("Tap to play", 65f, new[] { "Tap to", "play" })]

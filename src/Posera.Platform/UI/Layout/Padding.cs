@@ -3,8 +3,6 @@ namespace Posera.Platform;
 /// <summary>Space kept free inside a rectangle's edges, in reference pixels.</summary>
 public readonly record struct Padding(float Left, float Top, float Right, float Bottom)
 {
-    public static readonly Padding None = default;
-
     public Padding(float all)
         : this(all, all, all, all)
     {

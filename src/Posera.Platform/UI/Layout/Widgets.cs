@@ -22,10 +22,6 @@ public static class Widgets
         return image;
     }
 
-    /// <summary>A group filling its parent, laid out as a column: the usual start of a screen.</summary>
-    public static Stack Screen(Transform parent, string name, float spacing = 0f, Padding padding = default, bool active = true)
-        => Stack.ColumnIn(Group(parent, name, active).rectTransform!, spacing, padding);
-
     internal static Text Text(GameObject go, string text, TextStyle style)
     {
         var label = go.AddComponent<Text>();

@@ -3,7 +3,7 @@ namespace Posera.Platform;
 /// <summary>How a <see cref="Dialog"/> looks: its card, the sizes of its parts and the styles of its texts.</summary>
 public sealed record DialogLook(float Width, float Height, BoxStyle Card, Color Backdrop, TextStyle Title, TextStyle Message)
 {
-    public static readonly DialogLook Game = new(860f, 760f, Theme.CardBox, Theme.Dim, Theme.BodyBold.Sized(52), Theme.Caption)
+    public static readonly DialogLook Game = new(860f, 760f, Theme.CardBox, Theme.Dim, Theme.BodyBold.Sized(Theme.FontSize.Button), Theme.Caption)
     {
         Spacing = 35f,
         ButtonSpacing = 20f,

@@ -40,6 +40,11 @@ public static class Theme
 
     public static readonly Color MenuBackground = new(1f, 0.85f, 0.92f);
     public static readonly Color LoadingBackground = new(1f, 0.75f, 0.86f);
+    public static readonly Color PlaceholderBackground = new(1f, 0.8f, 0.88f);
+    public static readonly Color SampleBackground = new(0.95f, 0.93f, 0.97f);
+
+    /// <summary>Glass over the stage: the comparison board lets the scene show faintly through.</summary>
+    public static readonly Color Glass = new(1f, 1f, 1f, 0.88f);
 
     // The splash picture.
     public static readonly Color SplashBackground = new(0.99f, 0.9f, 0.93f);
@@ -55,6 +60,7 @@ public static class Theme
     public static readonly Color SdkAccent = new(1f, 0.33f, 0.55f);
     public static readonly Color SdkCard = new(1f, 1f, 1f, 0.97f);
     public static readonly Color SdkDim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color SdkBackground = new(0.97f, 0.92f, 0.95f);
 
     /// <summary>The type scale: letter heights from the biggest cheer to the log panels.</summary>
     public static class FontSize
@@ -107,8 +113,8 @@ public static class Theme
 
     public static readonly BarStyle Progress = new(Track, Green);
 
-    public static readonly TextStyle SdkTitle = new(60, SdkInk, Bold: true);
-    public static readonly TextStyle SdkBody = new(40, SdkMuted);
-    public static readonly ButtonStyle SdkButton = new(SdkAccent, new TextStyle(52, Color.white, Bold: true), MaxRadius: float.PositiveInfinity);
+    public static readonly TextStyle SdkTitle = new(FontSize.Heading, SdkInk, Bold: true);
+    public static readonly TextStyle SdkBody = new(FontSize.Caption, SdkMuted);
+    public static readonly ButtonStyle SdkButton = new(SdkAccent, OnColour, MaxRadius: float.PositiveInfinity);
     public static readonly BoxStyle SdkCardBox = new(SdkCard, Radius.Card) { CatchesPresses = true };
 }

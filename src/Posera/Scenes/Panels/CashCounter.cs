@@ -11,6 +11,6 @@ public static class CashCounter
         var bar = Pinned.At(canvas, Anchor.TopLeft, 180f, -90f)
             .Row("Cash Bar", 300f, 96f, padding: new Padding(12f, 0f, 12f, 0f), background: Theme.PlatePill);
         bar.Icon("Coin", Icons.Coin, Theme.Gold, 76f);
-        return bar.Label("Cash", "0", Theme.OnColour.Sized(52).Aligned(TextAnchor.MiddleLeft), 200f, 80f);
+        return bar.Label("Cash", "0", Theme.OnColour.Aligned(TextAnchor.MiddleLeft), 200f, 80f);
     }
 }

@@ -71,7 +71,7 @@ public sealed class SettingsPanel
     private static GameObject Switch(Stack column, string label, Action toggle)
     {
         var row = column.Row(label + " Row", height: RowHeight, spacing: 105f, padding: new Padding(40f, 0f, 85f, 0f));
-        row.Label(label + " Label", label.ToUpperInvariant(), Theme.BodyBold.Sized(52).Aligned(TextAnchor.MiddleLeft), height: 100f);
+        row.Label(label + " Label", label.ToUpperInvariant(), Theme.BodyBold.Sized(Theme.FontSize.Button).Aligned(TextAnchor.MiddleLeft), height: 100f);
         var button = row.Button(label + "Switch", "", Theme.Confirm, toggle, RowHeight, RowHeight, icon: Icons.Tick);
         var off = Pinned.At(button.transform, Anchor.Center).Icon("Off", Icons.Cross, Theme.Danger, 110f);
         off.gameObject.SetActive(false);
