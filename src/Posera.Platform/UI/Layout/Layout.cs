@@ -131,11 +131,14 @@ public abstract class Layout
             OnResize(child, resized);
         }
         Place(child, width, height);
-        Refresh(Rect);
+        Refresh(Changed(child));
     }
 
     /// <summary>Sets the rectangle of a new child; sizes may be <see cref="Fill"/>.</summary>
     private protected abstract void Place(RectTransform child, float width, float height);
+
+    /// <summary>What a new child may have moved or resized: the whole layout, or only the child.</summary>
+    private protected abstract Transform Changed(RectTransform child);
 
     private Stack Nested(string name, float width, float height, bool vertical, float spacing, Padding padding, CrossAlign align, BoxStyle? background)
     {

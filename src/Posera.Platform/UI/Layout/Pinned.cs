@@ -30,6 +30,9 @@ public sealed class Pinned : Layout
         return new Pinned(rect, point, new Vector2(x, y));
     }
 
+    // A pinned child moves nothing else.
+    private protected override Transform Changed(RectTransform child) => child;
+
     private protected override void Place(RectTransform child, float width, float height)
     {
         child.Place(Point, Offset, new Vector2(width == Fill ? 0f : width, height == Fill ? 0f : height));

@@ -126,7 +126,10 @@ public sealed class Stack : Layout
         Arrange();
     }
 
-    // A gap changes where the children after it go, and so their insides.
+    // A new child may move or resize every other.
+    private protected override Transform Changed(RectTransform child) => Rect;
+
+    // A gap moves the children after it and resizes the ones that fill.
     private void Relayout()
     {
         Arrange();
