@@ -5,11 +5,13 @@ namespace Posera.Scenes;
 
 /// <summary>
 /// A loading screen over everything: the game's name, a caption and the bar a
-/// <see cref="PoseraLoading"/> fills before it loads <c>sceneIndex</c>. The bar keeps the
-/// component's own speed, full in its first frame, so leaving a screen is never held up.
+/// <see cref="PoseraLoading"/> fills before it loads <c>sceneIndex</c>.
 /// </summary>
 public static class LoadingPanel
 {
+    /// <summary>Fill a frame: the bar is full in four frames, long enough to be seen, and then the scene loads.</summary>
+    public const float Speed = 0.25f;
+
     public static GameObject Build(Transform canvas, string name, int sceneIndex)
     {
         var screen = Widgets.Group(canvas, name, active: false);
@@ -24,6 +26,7 @@ public static class LoadingPanel
         loading.fillbar = column.Bar("Bar", new BarStyle(Color.white, Theme.Pink), width: 700f, height: 50f);
         column.Spring();
         loading.SceneIndex = sceneIndex;
+        loading.speed = Speed;
         return screen;
     }
 }
