@@ -71,7 +71,7 @@ public static partial class MainMenuScene
         column.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 180f);
         menu.playernametext = column.Label("Stage Title", "", Theme.BodyBold.Colored(Theme.Purple), 900f, 70f);
         column.Space(15f);
-        menu.lvltxt = LevelPill.Build(column, 360f, 100f, 62);
+        menu.lvltxt = LevelPill.Build(column, 360f, 100f);
         column.Spring();
 
         // The apartment's way in on the left (locked until its level, then open), the models on the right.

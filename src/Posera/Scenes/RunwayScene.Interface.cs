@@ -50,7 +50,7 @@ public static partial class RunwayScene
         var levelPanel = Widgets.Group(inner.transform, "Level Panel");
         gameplay.levelPanel = levelPanel;
         var bar = Stack.ColumnIn(levelPanel.rectTransform!, spacing: 12f, padding: new Padding(60f, 38f, 60f, 0f));
-        gameplay.lvltxt = LevelPill.Build(bar, 340f, 104f, Theme.FontSize.Heading);
+        gameplay.lvltxt = LevelPill.Build(bar, 340f, 104f);
         gameplay.objectiveTxt = bar.Label("Objective", "", new TextStyle(Theme.FontSize.Caption, Color.white, Bold: true), 960f, 80f);
         var gained = bar.Label("Gained", "+10", Theme.Heading.Colored(Theme.Gold), 300f, 90f);
         gained.gameObject.AddComponent<FloatingLabel>();

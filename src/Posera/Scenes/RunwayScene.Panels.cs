@@ -110,12 +110,14 @@ public static partial class RunwayScene
         gameplay.noThanksButtonLvlCmplt = plain.gameObject;
         gameplay.levelCompletePanel = complete;
 
-        var failed = Modal.Create(canvas, "Level Failed Panel", 900f, 1000f, spacing: 25f, padding: new Padding(40f, 50f, 40f, 85f));
+        var failed = Modal.Create(canvas, "Level Failed Panel", 900f, 1000f, spacing: 20f, padding: new Padding(40f, 50f, 40f, 85f));
         var fail = failed.Content;
         fail.Label("Title", "LEVEL FAILED", Theme.Heading.Sized(Theme.FontSize.Title), 820f, 120f);
         fail.Icon("Sad", Icons.Cross, Theme.Danger, 200f);
-        gameplay.failCauseText = fail.Label("Cause", "", Theme.BodyBold.Sized(Theme.FontSize.Button).Colored(Theme.DeepPink), 820f, 90f);
-        gameplay.failTipText = fail.Label("Hint", "", Theme.Caption, 800f, 80f);
+        // What went wrong, and the tip under it.
+        var reason = fail.Column("Reason", height: 175f, spacing: 5f);
+        gameplay.failCauseText = reason.Label("Cause", "", Theme.BodyBold.Sized(Theme.FontSize.Button).Colored(Theme.DeepPink), 820f, 90f);
+        gameplay.failTipText = reason.Label("Hint", "", Theme.Caption, 800f, 80f);
         var retry = fail.Button(RestartButtonName, "TRY AGAIN", Theme.Primary.LabelSized(Theme.FontSize.Heading), gameplay.Restartbtn, 600f, 150f);
         gameplay.restartButton = retry.gameObject;
         fail.Spring();

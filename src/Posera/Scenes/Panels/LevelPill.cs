@@ -6,13 +6,13 @@ namespace Posera.Scenes;
 public static class LevelPill
 {
     /// <summary>Builds the pill in <paramref name="layout"/>; returns the number's label.</summary>
-    public static Text Build(Layout layout, float width, float height, int numberSize)
+    public static Text Build(Layout layout, float width, float height)
     {
         ArgumentNullException.ThrowIfNull(layout);
         var pill = layout.Row("Level Pill", width, height, spacing: 10f, background: Theme.PillBox);
         pill.Spring();
         pill.Label("Level Caption", "LEVEL", Theme.CaptionBold.Colored(Theme.Pink), 160f, 80f);
-        var number = pill.Label("Level Number", "1", Theme.Heading.Sized(numberSize), 150f, 90f);
+        var number = pill.Label("Level Number", "1", Theme.Heading, 150f, 90f);
         pill.Spring();
         return number;
     }

@@ -16,15 +16,14 @@ public static class LoadingPanel
     {
         var screen = Widgets.Group(canvas, name, active: false);
         Widgets.Backdrop(screen.transform, "Backdrop", Theme.LoadingBackground);
-        var column = Stack.ColumnIn(screen.rectTransform!);
-        column.Spring();
+        // The name in the upper half, the caption and the bar in the lower one.
+        var column = Stack.ColumnIn(screen.rectTransform!, padding: new Padding(0f, 560f, 0f, 535f));
         column.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), width: 900f, height: 200f);
         column.Spring();
         column.Label("Loading", "LOADING...", Theme.BodyBold, width: 600f, height: 80f);
         column.Space(35f);
         var loading = screen.AddComponent<PoseraLoading>();
         loading.fillbar = column.Bar("Bar", new BarStyle(Color.white, Theme.Pink), width: 700f, height: 50f);
-        column.Spring();
         loading.SceneIndex = sceneIndex;
         loading.speed = Speed;
         return screen;
