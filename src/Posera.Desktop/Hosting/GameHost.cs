@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Posera.Content;
 using Posera.Game.Autoplay;
 using Posera.Platform;
 using Posera.Platform.Services;
@@ -19,6 +20,16 @@ internal static class GameHost
 
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
     {
+        try
+        {
+            GameContent.LoadAll();
+        }
+        catch (ContentFormatException e)
+        {
+            // Before the data folder is touched: a build with broken content never reaches the save.
+            stderr.WriteLine($"posera: the game's content cannot be used: {e.Message}");
+            return 1;
+        }
         string dataDirectory;
         try
         {

@@ -6,30 +6,7 @@ namespace Posera.Game;
 /// </summary>
 public static class ItemNames
 {
-    public static string Display(itemName item) => item switch
-    {
-        itemName.NON => "None",
-        itemName.dress => "Dress",
-        itemName.glasses => "Glasses",
-        itemName.headsing => "Headband",
-        itemName.shoes => "Shoes",
-        itemName.hair => "Hair",
-        itemName.skinbody => "Bangles",
-        itemName.flowers => "Flowers",
-        itemName.necklace => "Necklace",
-        itemName.earMuffs => "Earmuffs",
-        itemName.wings => "Wings",
-        itemName.earrings => "Earrings",
-        itemName.glaves => "Gloves",
-        itemName.sidebalt => "Belt",
-        itemName.lengthveil => "Veil",
-        itemName.hat => "Hat",
-        itemName.handbag => "Handbag",
-        itemName.magicwand => "Magic wand",
-        itemName.jeans => "Jeans",
-        itemName.Scarf => "Scarf",
-        _ => item.ToString(),
-    };
+    public static string Display(itemName item) => ItemNameReader.Shipped.Value.TryGetValue(item, out var name) ? name : item.ToString();
 
     /// <summary>
     /// The display name of a slot listed by its member name; other card names ("Dirt",

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Posera.Game.Building;
 using Posera.Platform;
 
 namespace Posera.Models;
@@ -16,7 +17,7 @@ public static class RunnerModel
     /// <summary>A runner under <paramref name="parent"/>, with a <see cref="RunnerRig"/> on its root. Add a <see cref="ProceduralPoseDriver"/> to animate it.</summary>
     public static RunnerRig Build(string name, Transform? parent, RunnerLook? look = null)
     {
-        look ??= new RunnerLook();
+        look ??= RunnerLooks.Shipped.Base;
         var skin = new Material(name + " Skin", look.Skin);
         var hair = new Material(name + " Hair", look.Hair) { smoothness = 0.3f };
         var top = new Material(name + " Top", look.Top);

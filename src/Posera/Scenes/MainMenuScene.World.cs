@@ -45,7 +45,7 @@ public static partial class MainMenuScene
     private static void AddModels(List<GameObject?> into, string name, Action<Animator> pose)
     {
         var group = new GameObject(name + "s");
-        for (int n = 1; n < CharacterNames.Count && n < RunnerFactory.PlayerLooks.Length; n++)
+        for (int n = 1; n < CharacterNames.Count && n < RunnerFactory.PlayerLooks.Count; n++)
         {
             var model = RunnerFactory.Build(name + " " + n.ToString(System.Globalization.CultureInfo.InvariantCulture), group.transform,
                 RunnerFactory.PlayerLooks[n], RunnerRole.Extra, null, 0);

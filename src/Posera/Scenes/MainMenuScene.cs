@@ -1,4 +1,5 @@
 using Posera.Game;
+using Posera.Game.Building;
 using Posera.Meta;
 using Posera.Platform;
 
@@ -23,10 +24,10 @@ public static partial class MainMenuScene
     public const string LevelBackButtonName = "LevelBackButton";
 
     /// <summary>The selectable characters by number (0 unused); each is the runway model of the same number.</summary>
-    public static readonly IReadOnlyList<string> CharacterNames = ["", "Mia", "Zara", "Ruby"];
+    public static IReadOnlyList<string> CharacterNames => RunnerLooks.Shipped.Names;
 
     /// <summary>Cash price by character number; character 1 comes free with the game.</summary>
-    public static readonly IReadOnlyList<int> CharacterPrices = [0, 0, 300, 600];
+    public static IReadOnlyList<int> CharacterPrices => RunnerLooks.Shipped.Prices;
 
     public static SceneDefinition Definition(string name = Name) => new(name, Build);
 

@@ -12,18 +12,6 @@ public static partial class RunwayScene
 {
     public const string PauseButtonName = "PauseButton";
 
-    private static readonly string[] GoodCompliments =
-    [
-        "Gorgeous!", "Stunning!", "Perfect pick!", "Fabulous!", "Slay, queen!", "So chic!",
-        "Iconic!", "Runway ready!", "Love it!", "Pure style!", "Dazzling!", "Trendsetter!",
-    ];
-
-    private static readonly string[] BadCompliments =
-    [
-        "Oh no...", "Yikes!", "Not the look!", "Fashion fail!", "Hmm, really?", "So last season!",
-        "Ouch!", "Try again!", "That clashes!", "Wrong vibe!", "Eww!", "What a mess!",
-    ];
-
     private static void BuildInterface(Context ctx)
     {
         var ui = new GameObject("Interface");
@@ -86,8 +74,8 @@ public static partial class RunwayScene
         complimentText.gameObject.SetActive(false);
         ctx.Compliments.targetObject = complimentText.gameObject;
         ctx.Compliments.complimentText = complimentText;
-        ctx.Compliments.goodCompliments.AddRange(GoodCompliments);
-        ctx.Compliments.badCompliments.AddRange(BadCompliments);
+        ctx.Compliments.goodCompliments.AddRange(ComplimentReader.Shipped.Value.Good);
+        ctx.Compliments.badCompliments.AddRange(ComplimentReader.Shipped.Value.Bad);
         ctx.Compliments.duration = 2.2f;
 
         var emojiTarget = Pinned.At(canvas, Anchor.Center, 0f, 240f).Slot("Emoji Point", 10f, 10f);

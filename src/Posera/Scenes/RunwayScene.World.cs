@@ -66,7 +66,7 @@ public static partial class RunwayScene
         var gameplay = ctx.Gameplay;
         int chosen = Poseraconstant.currentPlayer is >= 1 and < 4 ? Poseraconstant.currentPlayer : DefaultPlayer;
         var runners = new GameObject("Runners");
-        for (int i = 0; i < RunnerFactory.PlayerLooks.Length; i++)
+        for (int i = 0; i < RunnerFactory.PlayerLooks.Count; i++)
         {
             var model = RunnerFactory.Build("Player " + i, runners.transform, RunnerFactory.PlayerLooks[i], RunnerRole.Player, level, ctx.LevelNumber);
             model.Root.transform.position = ctx.StartPosition;
@@ -129,7 +129,7 @@ public static partial class RunwayScene
         for (int i = 0; i < 4; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            var look = RunnerFactory.PlayerLooks[i % RunnerFactory.PlayerLooks.Length] with { Top = new Color(0.3f + 0.1f * i, 0.4f, 0.9f - 0.1f * i) };
+            var look = RunnerFactory.PlayerLooks[i % RunnerFactory.PlayerLooks.Count] with { Top = new Color(0.3f + 0.1f * i, 0.4f, 0.9f - 0.1f * i) };
             var fan = RunnerFactory.Build("Fan " + i, crowd.transform, look, RunnerRole.Extra, null, 0);
             fan.Root.transform.SetPositionAndRotation(new Vector3(side * 3.2f, 0f, level.Length + 19f + i * 3.2f), Rotation.Euler(0f, -90f * side, 0f));
             fan.Animator.SetBool("chearing", true);

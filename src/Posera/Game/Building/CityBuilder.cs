@@ -17,30 +17,18 @@ public static class CityBuilder
     {
         var paris = GameObject.Create("Paris", parent).transform;
         var newYork = GameObject.Create("New York", parent).transform;
-        setter.themeBuildingMat = new Material("Paris Walls", new Color(0.95f, 0.88f, 0.74f));
-        setter.rampBuildingsMat = new Material("Roofs", new Color(0.35f, 0.4f, 0.5f));
-        setter.skyBoxMat = new Material("Towers", new Color(0.55f, 0.62f, 0.72f)) { smoothness = 0.7f };
-        setter.rotatingItem = new Material("Windows", new Color(1f, 0.9f, 0.55f)) { emission = new Color(0.4f, 0.35f, 0.2f) };
+        var surfaces = SurfaceReader.Shipped.Value;
+        setter.themeBuildingMat = surfaces["cityWalls"].Make("Paris Walls");
+        setter.rampBuildingsMat = surfaces["cityRoofs"].Make("Roofs");
+        setter.skyBoxMat = surfaces["cityTowers"].Make("Towers");
+        setter.rotatingItem = surfaces["cityWindows"].Make("Windows");
         var parisWalls = setter.themeBuildingMat;
         var roofs = setter.rampBuildingsMat;
         var towers = setter.skyBoxMat;
         var windows = setter.rotatingItem;
-        setter.paris = new ThemeSetter.Palette
-        {
-            themeBuilding = new Color(0.95f, 0.88f, 0.74f),
-            rampBuildings = new Color(0.35f, 0.4f, 0.5f),
-            skyBox = new Color(0.6f, 0.55f, 0.5f),
-            rotatingItem = new Color(1f, 0.85f, 0.55f),
-            fogColor = new Color(0.99f, 0.86f, 0.9f),
-        };
-        setter.newYork = new ThemeSetter.Palette
-        {
-            themeBuilding = new Color(0.72f, 0.74f, 0.8f),
-            rampBuildings = new Color(0.25f, 0.28f, 0.35f),
-            skyBox = new Color(0.5f, 0.6f, 0.75f),
-            rotatingItem = new Color(1f, 0.95f, 0.6f),
-            fogColor = new Color(0.78f, 0.84f, 0.95f),
-        };
+        var themes = ThemePaletteReader.Shipped.Value;
+        setter.paris = themes.Paris();
+        setter.newYork = themes.NewYork();
 
         int i = 0;
         for (float z = fromZ; z <= toZ; z += Spacing, i++)

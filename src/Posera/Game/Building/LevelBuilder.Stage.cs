@@ -118,13 +118,8 @@ public sealed partial class LevelBuilder
     private GameObject Judges(Transform stage, float length)
     {
         var judges = GameObject.Create("Judges", stage);
-        var looks = new[]
-        {
-            new RunnerLook { Top = new Color(0.15f, 0.15f, 0.2f), Bottom = new Color(0.15f, 0.15f, 0.2f), Hair = new Color(0.8f, 0.8f, 0.8f), LongHair = false },
-            new RunnerLook { Top = new Color(0.8f, 0.1f, 0.3f), Bottom = new Color(0.2f, 0.2f, 0.2f), Hair = new Color(0.1f, 0.05f, 0.05f) },
-            new RunnerLook { Top = new Color(0.95f, 0.8f, 0.3f), Bottom = new Color(0.3f, 0.25f, 0.2f), Skin = new Color(0.45f, 0.3f, 0.2f), LongHair = false },
-        };
-        for (int i = 0; i < looks.Length; i++)
+        var looks = RunnerLooks.Shipped.Judges;
+        for (int i = 0; i < looks.Count; i++)
         {
             var seat = new Vector3(-4.2f, 0f, length + 22f + i * 3f);
             Static(PrimitiveType.Cube, "Chair", judges.transform, seat + new Vector3(-0.1f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), _materials.Chair);

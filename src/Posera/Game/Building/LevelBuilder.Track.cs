@@ -11,7 +11,6 @@ public sealed partial class LevelBuilder
     public const float GateHeight = 2.7f;
     public const float CoinHeight = 1f;
     public const string RewardedTagName = "Rewarded Tag";
-    private static readonly Color GateAccent = new(1f, 0.95f, 0.8f);
 
     private void BuildRows(LevelDefinition level, Transform root)
     {
@@ -59,7 +58,7 @@ public sealed partial class LevelBuilder
         Part(PrimitiveType.Cube, "Panel", gt, new Vector3(0f, GateHeight / 2f, 0f), new Vector3(halfWidth, GateHeight, 0.04f), _materials.GatePanel);
 
         var color = right ? slot.Right : slot.Wrong;
-        var display = OutfitPieces.BuildDisplay(gt, slot.Item, right ? PieceVariant.Right : PieceVariant.Wrong, color, right ? GateAccent : new Color(0.4f, 0.4f, 0.4f), 1.1f);
+        var display = OutfitPieces.BuildDisplay(gt, slot.Item, right ? PieceVariant.Right : PieceVariant.Wrong, color, 1.1f);
         display.transform.localPosition = new Vector3(0f, 1.55f, -0.1f);
         display.AddComponent<Spin>().degreesPerSecond = 70f;
         gate.animatedObject = display.transform;

@@ -17,24 +17,10 @@ public static class RunnerFactory
     public const float ColliderRadius = 0.35f;
     public const float ColliderHeight = 1.8f;
 
-    /// <summary>The selectable runners, by character number (0 is a spare that is never chosen by default).</summary>
-    public static readonly RunnerLook[] PlayerLooks =
-    [
-        new() { Skin = new Color(0.93f, 0.74f, 0.6f), Hair = new Color(0.85f, 0.65f, 0.3f), Top = new Color(1f, 1f, 1f), Bottom = new Color(0.35f, 0.35f, 0.5f) },
-        new() { Skin = new Color(0.96f, 0.8f, 0.68f), Hair = new Color(0.35f, 0.2f, 0.1f), Top = new Color(0.98f, 0.9f, 0.93f), Bottom = new Color(0.3f, 0.34f, 0.5f) },
-        new() { Skin = new Color(0.55f, 0.38f, 0.26f), Hair = new Color(0.08f, 0.06f, 0.05f), Top = new Color(0.95f, 0.95f, 0.88f), Bottom = new Color(0.25f, 0.28f, 0.35f) },
-        new() { Skin = new Color(0.98f, 0.86f, 0.78f), Hair = new Color(0.75f, 0.25f, 0.15f), Top = new Color(0.9f, 0.95f, 1f), Bottom = new Color(0.4f, 0.3f, 0.45f), LongHair = false },
-    ];
+    /// <summary>The selectable runners' looks, by character number (0 is a spare that is never chosen by default).</summary>
+    public static IReadOnlyList<RunnerLook> PlayerLooks => RunnerLooks.Shipped.Looks;
 
-    public static readonly RunnerLook RivalLook = new()
-    {
-        Skin = new Color(0.85f, 0.65f, 0.5f),
-        Hair = new Color(0.15f, 0.12f, 0.2f),
-        Top = new Color(0.85f, 0.85f, 0.9f),
-        Bottom = new Color(0.45f, 0.2f, 0.25f),
-    };
-
-    private static readonly Color Accent = new(1f, 0.95f, 0.8f);
+    public static RunnerLook RivalLook => RunnerLooks.Shipped.Rival;
 
     /// <summary>
     /// Builds a model. A still one (<paramref name="animated"/> false, for bystanders that never
@@ -136,8 +122,8 @@ public static class RunnerFactory
             {
                 name = slot.Item.ToString(),
                 item_name = slot.Item,
-                rightobject = OutfitPieces.Build(rig, slot.Item, PieceVariant.Right, slot.Right, Accent, active: false),
-                wrongobject = OutfitPieces.Build(rig, slot.Item, PieceVariant.Wrong, slot.Wrong, new Color(0.4f, 0.4f, 0.4f), active: false),
+                rightobject = OutfitPieces.Build(rig, slot.Item, PieceVariant.Right, slot.Right, active: false),
+                wrongobject = OutfitPieces.Build(rig, slot.Item, PieceVariant.Wrong, slot.Wrong, active: false),
                 defultobjects = Defaults(rig, slot),
             });
         }
@@ -160,7 +146,7 @@ public static class RunnerFactory
             }
             return own;
         }
-        return OutfitPieces.Build(rig, slot.Item, PieceVariant.Default, slot.Default, slot.Default, active: true);
+        return OutfitPieces.Build(rig, slot.Item, PieceVariant.Default, slot.Default, active: true);
     }
 
     private static IEnumerable<GameObject> SpecialPieceObjects(RunnerRig rig)

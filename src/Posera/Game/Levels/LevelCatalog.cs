@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Reflection;
+using Posera.Content;
 
 namespace Posera.Game.Levels;
 
@@ -9,7 +9,6 @@ namespace Posera.Game.Levels;
 /// </summary>
 public static class LevelCatalog
 {
-    private const string ResourcePrefix = "Posera.Content.Levels.";
     private static readonly Lazy<IReadOnlyList<LevelDefinition?>> Levels = new(LoadAll);
 
     /// <summary>Levels by number; index 0 is null.</summary>
@@ -34,11 +33,6 @@ public static class LevelCatalog
     }
 
     private static string ReadResource(string fileName)
-    {
-        var assembly = typeof(LevelCatalog).Assembly;
-        using var stream = assembly.GetManifestResourceStream(ResourcePrefix + fileName)
+        => ContentFiles.TryRead("Levels/" + fileName)
             ?? throw new LevelFormatException(fileName, "$", "the level file is missing from the game's content");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 }

@@ -1,6 +1,4 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Posera.Content;
 using Posera.Platform;
 
 namespace Posera.Game.Levels;
@@ -10,7 +8,7 @@ namespace Posera.Game.Levels;
 /// <see cref="LevelFormatException"/> naming the file and the field, so a bad file never half-loads.
 /// </summary>
 /// <remarks>
-/// The format (JSON, camelCase names, unknown names refused; z runs along the track from the
+/// The format (JSON, camelCase names, unknown or repeated names refused; z runs along the track from the
 /// start, x across it with 0 on the centre line and negative to the left):
 /// <code>
 /// title, objective (required), theme ("Paris" | "NewYork"), length, width, speed, rivalSpeed
@@ -35,14 +33,6 @@ public static class LevelParser
     private const float StartClearance = 12f;
     private const float FinishClearance = 10f;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly Dictionary<string, HazardKind> HazardNames = new(StringComparer.Ordinal)
     {
         ["wall"] = HazardKind.Wall,
@@ -60,42 +50,14 @@ public static class LevelParser
 
     public static LevelDefinition Parse(string fileName, string json)
     {
-        LevelFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<LevelFile>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFormatException(fileName, FieldOf(e.Path), Plain(e), e);
-        }
-        if (file is null)
-        {
-            throw new LevelFormatException(fileName, "$", "the file holds no level");
-        }
-        return new Checker(fileName).Check(file);
+        var checker = new Checker(fileName);
+        return checker.Check(checker.Read(json));
     }
 
-    private static string FieldOf(string? path) => string.IsNullOrEmpty(path) ? "$" : path;
-
-    // The serializer's messages end with its own path and position; the field is reported separately.
-    private static string Plain(JsonException e)
+    private sealed class Checker(string fileName) : ContentReader(fileName)
     {
-        string message = e.Message;
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut > 0)
-        {
-            message = message[..cut];
-        }
-        if (e.LineNumber is { } line)
-        {
-            message += string.Create(CultureInfo.InvariantCulture, $" (line {line + 1})");
-        }
-        return message;
-    }
+        public LevelFile Read(string json) => Deserialize<LevelFile>(json, "the file holds no level");
 
-    private sealed class Checker(string fileName)
-    {
         public LevelDefinition Check(LevelFile file)
         {
             string objective = Required(file.Objective, "$.objective");
@@ -115,7 +77,7 @@ public static class LevelParser
             var hazards = CheckHazards(file.Hazards, length, width);
             return new LevelDefinition
             {
-                FileName = fileName,
+                FileName = FileName,
                 Title = file.Title ?? objective,
                 Theme = theme,
                 Objective = objective,
@@ -232,11 +194,7 @@ public static class LevelParser
             {
                 string at = $"$.hazards[{i}]";
                 var h = hazards![i] ?? throw Fail(at, "empty entry");
-                string kindName = Required(h.Kind, at + ".kind");
-                if (!HazardNames.TryGetValue(kindName, out var kind))
-                {
-                    throw Fail(at + ".kind", $"unknown hazard '{kindName}' (known: {string.Join(", ", HazardNames.Keys)})");
-                }
+                var kind = Known(h.Kind, at + ".kind", "hazard", HazardNames);
                 float z = Along(h.Z, at + ".z", length);
                 float x = Across(h.X ?? 0f, at + ".x", width);
                 float w = Range(h.Width ?? DefaultWidth(kind, width), at + ".width", 0.5f, width);
@@ -276,17 +234,7 @@ public static class LevelParser
             _ => 1.2f,
         };
 
-        private itemName Item(string? value, string field)
-        {
-            string name = Required(value, field);
-            if (!Enum.TryParse<itemName>(name, ignoreCase: false, out var item) || item == itemName.NON || !Enum.IsDefined(item)
-                || !string.Equals(item.ToString(), name, StringComparison.Ordinal))
-            {
-                var known = Enum.GetNames<itemName>().Where(n => n != nameof(itemName.NON));
-                throw Fail(field, $"unknown outfit slot '{name}' (known: {string.Join(", ", known)})");
-            }
-            return item;
-        }
+        private itemName Item(string? value, string field) => Member(value, field, "outfit slot", itemName.NON);
 
         private LevelSide Side(string? value, string field) => Required(value, field) switch
         {
@@ -295,31 +243,14 @@ public static class LevelParser
             var other => throw Fail(field, $"'{other}' is not a side (left or right)"),
         };
 
-        private Color Colour(string? value, string field)
-        {
-            string text = Required(value, field);
-            return Color.TryParseHtml(text, out var c) ? c : throw Fail(field, $"'{text}' is not a colour (#rrggbb)");
-        }
-
         private float Along(float? z, string field, float length)
             => Range(z ?? throw Fail(field, "missing"), field, StartClearance, length - FinishClearance);
 
         private float Across(float x, string field, float width) => Range(x, field, -width / 2f, width / 2f);
 
-        private float Range(float? value, string field, float min, float max)
-        {
-            float v = value ?? throw Fail(field, "missing");
-            if (float.IsNaN(v) || v < min || v > max)
-            {
-                throw Fail(field, string.Create(CultureInfo.InvariantCulture, $"{v} is outside {min}..{max}"));
-            }
-            return v;
-        }
-
-        private string Required(string? value, string field)
-            => string.IsNullOrWhiteSpace(value) ? throw Fail(field, "missing") : value;
-
-        private LevelFormatException Fail(string field, string problem) => new(fileName, field, problem);
+        // Failures are level failures, so a caller can tell a bad level from other bad content.
+        protected override ContentFormatException Fail(string field, string problem, Exception? inner = null)
+            => new LevelFormatException(FileName, field, problem, inner);
     }
 
     private sealed class LevelFile

@@ -1,0 +1,35 @@
+using Posera.Game;
+using Posera.Game.Building;
+using Posera.Game.Comparison;
+using Posera.Game.Levels;
+
+namespace Posera.Content;
+
+/// <summary>
+/// Every data file the game ships with under <c>Content/</c>. The host reads them all once at
+/// start, so a bad file stops the game before it opens a save or a window, with a message naming
+/// the file and the field, rather than in the middle of a level.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The files other than the levels, which <see cref="LevelCatalog"/> reads as a set.</summary>
+    public static IReadOnlyList<IShippedContent> Files { get; } =
+    [
+        OutfitPieceReader.Shipped,
+        RunnerLookReader.Shipped,
+        SurfaceReader.Shipped,
+        ThemePaletteReader.Shipped,
+        ItemNameReader.Shipped,
+        ComplimentReader.Shipped,
+    ];
+
+    /// <summary>Reads and checks every file; the first bad one throws its <see cref="ContentFormatException"/>.</summary>
+    public static void LoadAll()
+    {
+        _ = LevelCatalog.All;
+        foreach (var file in Files)
+        {
+            file.Load();
+        }
+    }
+}
