@@ -32,11 +32,6 @@ public sealed class InterestitialsManager : Component
     public Action? InterAdClosedCallBack;
 
     public bool interAdClosed;
-    public string AdmobmediationAdapterClassName = "Admob";
-    public bool CheckFocus;
-    public string adSourceForAdDUrationEvent = "Max";
-    public string adValueForAdDurationEvent = "0.0";
-    public string medationPlatform = "";
 
     private readonly RetryDelay _retry = new();
     private MediationHandOver? _maxHandlers;
@@ -60,6 +55,10 @@ public sealed class InterestitialsManager : Component
 
     public double retryDelay => _retry.retryDelay;
 
+    /// <summary>The analytics rows, paid values and engagement bookkeeping of interstitials.</summary>
+    internal FullScreenAdReporting Reporting { get; } =
+        new(AdFormats.Interestitial, static sdk => (sdk.Placeholder_Inter, sdk.Inter_subPlaceholder), log);
+
     private static Vantiro? Sdk => Vantiro.Instance;
 
     /// <summary>Asks every network in use that has no interstitial for one.</summary>
@@ -72,14 +71,14 @@ public sealed class InterestitialsManager : Component
         var reader = PlaceholderReader.Instance;
         if (reader.areInterAdmob && NeedsAdmobLoad())
         {
-            LogAdmob(AdStatus.AdRequest, null);
+            Reporting.Admob(AdStatus.AdRequest);
             loadAdmobInterAd();
             log("Call Sent to Load Admob Inter 1");
         }
         if (reader.areInterMax && !MaxAdAvailable)
         {
             MediationAdNetwork.Current.LoadInterstitial(Sdk?.ApplovoinInterestitialUnitID ?? "");
-            LogMax(AdStatus.AdRequest, null);
+            Reporting.Max(AdStatus.AdRequest);
             log("Call Sent to Load Max Inter 1");
         }
         log(string.Format(CultureInfo.InvariantCulture,
@@ -138,7 +137,7 @@ public sealed class InterestitialsManager : Component
         {
             if (AdmobReady())
             {
-                medationPlatform = "Admob";
+                Reporting.medationPlatform = "Admob";
                 sdk.pauseOpenAdsTemporarily();
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.Interestitial, sdk.Placeholder_Inter, sdk.Inter_subPlaceholder, "Admob");
                 ShowAdmob(sdk);
@@ -151,7 +150,7 @@ public sealed class InterestitialsManager : Component
             var max = MediationAdNetwork.Current;
             if (max.IsInterstitialReady(sdk.ApplovoinInterestitialUnitID))
             {
-                medationPlatform = "AppLovinMax";
+                Reporting.medationPlatform = "AppLovinMax";
                 sdk.pauseOpenAdsTemporarily();
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.Interestitial, sdk.Placeholder_Inter, sdk.Inter_subPlaceholder, "Max");
                 sdk.FullScreenAdStarted(AdFormats.Interestitial);
@@ -159,7 +158,7 @@ public sealed class InterestitialsManager : Component
                 return true;
             }
             log("Max Inter Ad Failed to Show.");
-            LogMax(AdStatus.AdFailedToShowIsNull, null);
+            Reporting.Max(AdStatus.AdFailedToShowIsNull);
             loadInterestitials();
             if (!sdk.ShowAdmobOnMaxFailOver)
             {
@@ -175,7 +174,7 @@ public sealed class InterestitialsManager : Component
             failure = AdStatus.AdFailedToShow;
         }
         log("Admob Inter Ad Failed to Show.");
-        LogAdmob(failure, null);
+        Reporting.Admob(failure);
         loadInterestitials();
         return false;
     }
@@ -224,19 +223,15 @@ public sealed class InterestitialsManager : Component
     public void MaxOnInterstitialDisplayedEvent(string adUnitId, MediationAdDetails adInfo)
     {
         MaxAdAvailable = false;
-        EngagementDisplayed();
+        Reporting.Displayed();
         log("InterHandleAdOpening event received");
     }
 
-    public void MaxOnInterstitialClickedEvent(string adUnitId, MediationAdDetails adInfo)
-    {
-        EngagementClicked();
-        LogMax(AdStatus.AdClick, AdReporting.Info(adInfo));
-    }
+    public void MaxOnInterstitialClickedEvent(string adUnitId, MediationAdDetails adInfo) => Reporting.MediationClicked(adInfo);
 
     public void MaxOnInterstitialHiddenEvent(string adUnitId, MediationAdDetails adInfo)
     {
-        EngagementClosed();
+        Reporting.Closed();
         MaxAdAvailable = false;
         log("InterHandleAdClosed event received");
         if (Sdk is { } sdk)
@@ -252,17 +247,10 @@ public sealed class InterestitialsManager : Component
 
     public void MaxOnAdRevenuePaidEvent(string adUnitId, MediationAdDetails adInfo)
     {
-        adValueForAdDurationEvent = AdReporting.Text(adInfo.Revenue);
-        adSourceForAdDUrationEvent = adInfo.NetworkName;
         MaxAdAvailable = false;
-        AdReporting.MediationRevenue(adInfo);
-        if (Sdk is { } sdk)
-        {
-            sdk.lastAdShownTime = Vantiro.UtcNow;
-            sdk.AdShowingAtTheMoment = true;
-        }
-        var info = AdReporting.Info(adInfo);
-        LogMax(AdStatus.AdPaid, info);
+        var info = Reporting.MediationPaid(adInfo);
+        FullScreenAdReporting.OnScreenNow();
+        Reporting.Max(AdStatus.AdPaid, info);
         AdReporting.TrackMaxRevenue(info, AdFormats.Interestitial);
     }
 
@@ -316,7 +304,7 @@ public sealed class InterestitialsManager : Component
     {
         if (hasFocus)
         {
-            EngagementFocusRegained();
+            Reporting.FocusRegained();
         }
     }
 
@@ -356,25 +344,18 @@ public sealed class InterestitialsManager : Component
             AdmobAdAvailable = false;
             return;
         }
-        try
-        {
-            AdmobmediationAdapterClassName = ad.GetResponseInfo().GetMediationAdapterClassName();
-        }
-        catch (Exception e)
-        {
-            log(string.Format(CultureInfo.InvariantCulture, "Error in Admob Response Info. {0}", e.Message));
-        }
+        Reporting.ReadAdapter(() => ad.GetResponseInfo().GetMediationAdapterClassName());
         AdmobInterestitialAd = ad;
         log("AdmobInterHandleAdLoaded event received");
         AdmobAdAvailable = true;
         ad.OnAdFullScreenContentOpened += () =>
         {
-            EngagementDisplayed();
+            Reporting.Displayed();
             log("AdmobInterHandleAdOpening event received");
         };
         ad.OnAdFullScreenContentClosed += () =>
         {
-            EngagementClosed();
+            Reporting.Closed();
             AdmobAdAvailable = false;
             _admobShowing = false;
             log("AdmobInterHandleAdClosed event received");
@@ -395,8 +376,7 @@ public sealed class InterestitialsManager : Component
         ad.OnAdClicked += () =>
         {
             log("AdmobInterHandleAdClicked event received");
-            EngagementClicked();
-            LogAdmob(AdStatus.AdClick, null);
+            Reporting.DirectClicked();
         };
         ad.OnAdFullScreenContentFailed += failure =>
         {
@@ -407,42 +387,10 @@ public sealed class InterestitialsManager : Component
         };
         ad.OnAdPaid += value =>
         {
-            adValueForAdDurationEvent = AdReporting.Text(AdReporting.DirectValue(value));
-            adSourceForAdDUrationEvent = AdReporting.ShortAdSource(AdmobmediationAdapterClassName);
-            if (Sdk is { } sdk)
-            {
-                sdk.lastAdShownTime = Vantiro.UtcNow;
-                sdk.AdShowingAtTheMoment = true;
-            }
-            var data = AdReporting.Paid(value, ad.AdUnitId);
-            LogAdmob(AdStatus.AdPaid, data);
+            var data = Reporting.DirectPaid(value, ad.AdUnitId);
+            FullScreenAdReporting.OnScreenNow();
+            Reporting.Admob(AdStatus.AdPaid, data);
             AdReporting.TrackAdmobRevenue(data, AdFormats.Interestitial);
         };
     }
-
-    private static void LogAdmob(AdStatus status, AdPaidValue? data)
-    {
-        if (Sdk is { } sdk)
-        {
-            FirebaseManager.Instance.logAdmobData(status, AdFormats.Interestitial, sdk.Placeholder_Inter, sdk.Inter_subPlaceholder, data);
-        }
-    }
-
-    private static void LogMax(AdStatus status, MediationAdInfo? info)
-    {
-        if (Sdk is { } sdk)
-        {
-            FirebaseManager.Instance.logMaxAdData(status, AdFormats.Interestitial, sdk.Placeholder_Inter, sdk.Inter_subPlaceholder, info);
-        }
-    }
-
-    private void EngagementDisplayed() => EngagementHooks.Displayed();
-
-    private void EngagementClicked() => EngagementHooks.Pressed(ref CheckFocus);
-
-    private void EngagementClosed()
-        => EngagementHooks.Closed(CheckFocus, nameof(AdFormats.Interestitial), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
-
-    private void EngagementFocusRegained()
-        => EngagementHooks.FocusRegained(ref CheckFocus, nameof(AdFormats.Interestitial), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Posera.Analytics;
 using Posera.Platform;
 using Posera.Platform.Services.Ads.Direct;
@@ -32,11 +31,6 @@ public sealed class RVManager : Component
 
     public bool rewardedVideoAdisCompleted;
     public bool rewardedVideoAdClosed;
-    public string AdmobmediationAdapterClassName = "Admob";
-    public bool CheckFocus;
-    public string adSourceForAdDUrationEvent = "Max";
-    public string adValueForAdDurationEvent = "0.0";
-    public string medationPlatform = "";
 
     private readonly RetryDelay _retry = new();
     private MediationHandOver? _maxHandlers;
@@ -63,6 +57,10 @@ public sealed class RVManager : Component
     /// <summary>A rewarded video was handed to a network and has neither closed nor failed to show yet.</summary>
     public bool isShowingRewardedAd { get; private set; }
 
+    /// <summary>The analytics rows, paid values and engagement bookkeeping of rewarded videos.</summary>
+    internal FullScreenAdReporting Reporting { get; } =
+        new(AdFormats.RewardedVideo, static sdk => (sdk.Placeholder_RV, sdk.RV_subPlaceholder), log);
+
     private static Vantiro? Sdk => Vantiro.Instance;
 
     public void loadRewardedVideoAds()
@@ -75,14 +73,14 @@ public sealed class RVManager : Component
         var reader = PlaceholderReader.Instance;
         if (reader.areRewardedAdmob && NeedsAdmobLoad())
         {
-            LogAdmob(AdStatus.AdRequest, null);
+            Reporting.Admob(AdStatus.AdRequest);
             loadAdmobRewardedAds();
         }
         var max = MediationAdNetwork.Current;
         string unit = Sdk?.ApplovoinRewardedVideoUnitID ?? "";
         if (reader.areRewardedMax && !max.IsRewardedAdReady(unit))
         {
-            LogMax(AdStatus.AdRequest, null);
+            Reporting.Max(AdStatus.AdRequest);
             max.LoadRewardedAd(unit);
         }
     }
@@ -139,7 +137,7 @@ public sealed class RVManager : Component
                 sdk.pauseOpenAdsTemporarily();
                 StartShow(sdk, rewardedAdCompleted);
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.RewardedVideo, sdk.Placeholder_RV, sdk.RV_subPlaceholder, "Admob");
-                medationPlatform = "Admob";
+                Reporting.medationPlatform = "Admob";
                 ShowAdmob();
                 return true;
             }
@@ -153,12 +151,12 @@ public sealed class RVManager : Component
             {
                 sdk.pauseOpenAdsTemporarily();
                 FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.RewardedVideo, sdk.Placeholder_RV, sdk.RV_subPlaceholder, "Max");
-                medationPlatform = "AppLovinMax";
+                Reporting.medationPlatform = "AppLovinMax";
                 StartShow(sdk, rewardedAdCompleted);
                 max.ShowRewardedAd(sdk.ApplovoinRewardedVideoUnitID);
                 return true;
             }
-            LogMax(AdStatus.AdFailedToShowIsNull, null);
+            Reporting.Max(AdStatus.AdFailedToShowIsNull);
             loadRewardedVideoAds();
             log("Max RV Failed to Show.");
             if (!sdk.ShowAdmobOnMaxFailOver)
@@ -178,7 +176,7 @@ public sealed class RVManager : Component
             Invoke(rewardedFailedCallback, "failure");
             failure = AdStatus.AdFailedToShow;
         }
-        LogAdmob(failure, null);
+        Reporting.Admob(failure);
         loadRewardedVideoAds();
         return false;
     }
@@ -234,12 +232,12 @@ public sealed class RVManager : Component
         _retry.Schedule(this, loadRewardedVideoAds);
     }
 
-    public void OnRewardedAdDisplayedEvent(string adUnitId, MediationAdDetails adInfo) => EngagementDisplayed();
+    public void OnRewardedAdDisplayedEvent(string adUnitId, MediationAdDetails adInfo) => Reporting.Displayed();
 
     public void OnRewardedAdHiddenEvent(string adUnitId, MediationAdDetails adInfo)
     {
         log("HandleRewardedVideoAdClosed event received");
-        EngagementClosed();
+        Reporting.Closed();
         if (Sdk is { } sdk)
         {
             sdk.lastAdShownTime = Vantiro.UtcNow;
@@ -274,24 +272,13 @@ public sealed class RVManager : Component
 
     public void OnAdRevenuePaidEvent(string adUnitId, MediationAdDetails adInfo)
     {
-        adValueForAdDurationEvent = AdReporting.Text(adInfo.Revenue);
-        adSourceForAdDUrationEvent = adInfo.NetworkName;
-        AdReporting.MediationRevenue(adInfo);
-        if (Sdk is { } sdk)
-        {
-            sdk.lastAdShownTime = Vantiro.UtcNow;
-            sdk.AdShowingAtTheMoment = true;
-        }
-        var info = AdReporting.Info(adInfo);
+        var info = Reporting.MediationPaid(adInfo);
+        FullScreenAdReporting.OnScreenNow();
         AdReporting.TrackMaxRevenue(info, AdFormats.RewardedVideo);
-        LogMax(AdStatus.AdPaid, info);
+        Reporting.Max(AdStatus.AdPaid, info);
     }
 
-    public void onAdClickedEvent(string adUnitId, MediationAdDetails adInfo)
-    {
-        EngagementClicked();
-        LogMax(AdStatus.AdClick, AdReporting.Info(adInfo));
-    }
+    public void onAdClickedEvent(string adUnitId, MediationAdDetails adInfo) => Reporting.MediationClicked(adInfo);
 
     protected override void Awake()
     {
@@ -339,7 +326,7 @@ public sealed class RVManager : Component
     {
         if (hasFocus)
         {
-            EngagementFocusRegained();
+            Reporting.FocusRegained();
         }
     }
 
@@ -417,13 +404,13 @@ public sealed class RVManager : Component
         ad.OnAdFullScreenContentOpened += () =>
         {
             log("HandleRewardedAdOpening event received for RV");
-            EngagementDisplayed();
+            Reporting.Displayed();
             isAdmobRVAvailable = false;
         };
         ad.OnAdFullScreenContentClosed += () =>
         {
             log("HandleRewardedVideoAdClosed event received");
-            EngagementClosed();
+            Reporting.Closed();
             if (Sdk is { } sdk)
             {
                 sdk.lastAdShownTime = Vantiro.UtcNow;
@@ -442,8 +429,7 @@ public sealed class RVManager : Component
         ad.OnAdClicked += () =>
         {
             log("HandleRewardedVideoAdClicked event received");
-            EngagementClicked();
-            LogAdmob(AdStatus.AdClick, null);
+            Reporting.DirectClicked();
         };
         ad.OnAdFullScreenContentFailed += failure =>
         {
@@ -456,44 +442,12 @@ public sealed class RVManager : Component
         };
         ad.OnAdPaid += value =>
         {
-            adValueForAdDurationEvent = AdReporting.Text(AdReporting.DirectValue(value));
-            adSourceForAdDUrationEvent = AdReporting.ShortAdSource(AdmobmediationAdapterClassName);
+            var data = Reporting.DirectPaid(value, ad.AdUnitId);
             isAdmobRVAvailable = false;
             log("Admob Ad Paid.");
-            if (Sdk is { } sdk)
-            {
-                sdk.lastAdShownTime = Vantiro.UtcNow;
-                sdk.AdShowingAtTheMoment = true;
-            }
-            var data = AdReporting.Paid(value, ad.AdUnitId);
-            LogAdmob(AdStatus.AdPaid, data);
+            FullScreenAdReporting.OnScreenNow();
+            Reporting.Admob(AdStatus.AdPaid, data);
             AdReporting.TrackAdmobRevenue(data, AdFormats.RewardedVideo);
         };
     }
-
-    private static void LogAdmob(AdStatus status, AdPaidValue? data)
-    {
-        if (Sdk is { } sdk)
-        {
-            FirebaseManager.Instance.logAdmobData(status, AdFormats.RewardedVideo, sdk.Placeholder_RV, sdk.RV_subPlaceholder, data);
-        }
-    }
-
-    private static void LogMax(AdStatus status, MediationAdInfo? info)
-    {
-        if (Sdk is { } sdk)
-        {
-            FirebaseManager.Instance.logMaxAdData(status, AdFormats.RewardedVideo, sdk.Placeholder_RV, sdk.RV_subPlaceholder, info);
-        }
-    }
-
-    private void EngagementDisplayed() => EngagementHooks.Displayed();
-
-    private void EngagementClicked() => EngagementHooks.Pressed(ref CheckFocus);
-
-    private void EngagementClosed()
-        => EngagementHooks.Closed(CheckFocus, nameof(AdFormats.RewardedVideo), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
-
-    private void EngagementFocusRegained()
-        => EngagementHooks.FocusRegained(ref CheckFocus, nameof(AdFormats.RewardedVideo), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
 }
