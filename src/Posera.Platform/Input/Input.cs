@@ -7,7 +7,7 @@ namespace Posera.Platform;
 /// state through <see cref="InputFeed"/>; the frame start turns it into this frame's phases, so
 /// everything read during a frame agrees. Screen positions have their origin at the bottom-left.
 /// </summary>
-public static partial class Input
+public static class Input
 {
     internal const int MaxPointers = 10;
     private const float AxisSensitivity = 3f;

@@ -7,7 +7,7 @@ namespace Posera.Platform;
 /// follows the object's world position, rotation and scale, and takes part in the world while the
 /// component is enabled and its object is active.
 /// </summary>
-public abstract partial class Collider : Component
+public abstract class Collider : Component
 {
     private static int _nextId;
 

@@ -8,7 +8,7 @@ namespace Posera.Platform;
 /// exact shape test) and raises enter, stay and exit on the components of both objects.
 /// Once warm a step allocates nothing: contact sets and lists are kept and swapped.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed class PhysicsWorld
 {
     private Collider[] _colliders = new Collider[64];
     private int _count;

@@ -11,7 +11,7 @@ namespace Posera.Platform;
 /// dead and ignores further calls.
 /// </para>
 /// </summary>
-public sealed partial class TweenEngine : IDOTweenInit
+public sealed class TweenEngine : IDOTweenInit
 {
     private readonly List<Tween> _tweens = new(200);
     private readonly Dictionary<Type, Stack<Tween>> _pool = [];

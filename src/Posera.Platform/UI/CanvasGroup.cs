@@ -6,7 +6,7 @@ namespace Posera.Platform;
 /// lets presses fall through everything under it. <see cref="ignoreParentGroups"/> stops the
 /// groups above from counting.
 /// </summary>
-public partial class CanvasGroup : Component
+public class CanvasGroup : Component
 {
     public float alpha { get; set; } = 1f;
 

@@ -5,7 +5,7 @@ namespace Posera.Platform;
 /// while it is enabled on an active object under an enabled <see cref="Canvas"/>; the host draws
 /// it over its <see cref="RectTransform.CanvasRect"/>.
 /// </summary>
-public abstract partial class Graphic : Component
+public abstract class Graphic : Component
 {
     public Color color { get; set; } = Color.white;
 

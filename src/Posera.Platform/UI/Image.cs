@@ -5,7 +5,7 @@ namespace Posera.Platform;
 /// part (fill amount). Pictures are named (<see cref="Icons"/>); the host draws them from shapes
 /// and draws an unknown name as a plain rectangle.
 /// </summary>
-public partial class Image : Graphic
+public class Image : Graphic
 {
     private float _fillAmount = 1f;
 

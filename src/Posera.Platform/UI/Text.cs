@@ -1,7 +1,7 @@
 namespace Posera.Platform;
 
 /// <summary>A line or block of text, wrapped to its rectangle's width by the host.</summary>
-public partial class Text : Graphic
+public class Text : Graphic
 {
     private string _text = "";
 

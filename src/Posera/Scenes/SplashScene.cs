@@ -22,7 +22,7 @@ public sealed class SplashScene : Component
     private float _elapsed;
 
     /// <summary>The scene entry for the build list; the SDK loads <paramref name="mainMenuSceneName"/> behind the splash.</summary>
-    public static SceneDefinition Definition(string mainMenuSceneName = MainMenuStandIn.Name, string name = Name)
+    public static SceneDefinition Definition(string mainMenuSceneName = MainMenuScene.Name, string name = Name)
         => new(name, scene => Build(scene, mainMenuSceneName));
 
     public static void Build(Scene scene, string mainMenuSceneName)

@@ -87,7 +87,7 @@ internal sealed class AdWorld : IDisposable
 
     public string ActiveScene => SceneManager.GetActiveScene().name;
 
-    public bool InMainMenu => ActiveScene == MainMenuStandIn.Name && Vantiro.Instance is { AdsSDKInitialized: true };
+    public bool InMainMenu => ActiveScene == MainMenuScene.Name && Vantiro.Instance is { AdsSDKInitialized: true };
 
     public IReadOnlyList<EventLogRow> Events(string name) => EventLog.Current.Rows.Where(r => r.Service == "analytics" && r.Name == name).ToList();
 
