@@ -8,7 +8,7 @@ namespace Posera.Game;
 /// scene. A call whose effect lives outside the scene (an ad request) is detached and survives
 /// the scene load.
 /// </summary>
-internal static class Later
+internal static class DelayedCalls
 {
     /// <summary>After <paramref name="seconds"/> of real time, whatever the time scale.</summary>
     public static Tween Real(SceneObject owner, float seconds, TweenCallback action)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>
 /// One body pose: Euler angles in degrees per joint (applied to joints whose rest rotation is

@@ -1,4 +1,4 @@
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>What a runner's body is doing, as <see cref="ProceduralPose"/> draws it.</summary>
 public enum PoseKind

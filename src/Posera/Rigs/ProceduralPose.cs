@@ -1,7 +1,7 @@
 using System.Numerics;
 using Posera.Platform;
 
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>
 /// Turns an animator's parameters and state into a body pose, with no animation clips: each pose

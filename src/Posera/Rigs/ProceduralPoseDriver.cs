@@ -1,7 +1,7 @@
 using System.Numerics;
 using Posera.Platform;
 
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>
 /// Poses a <see cref="RunnerRig"/> every LateUpdate from its animator, after game code has set

@@ -1,4 +1,4 @@
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>
 /// Names of the points on a runner where outfit pieces go. Each is an empty object on the joint

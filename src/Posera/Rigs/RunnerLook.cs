@@ -1,6 +1,6 @@
 using Posera.Platform;
 
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>The colours a runner is built in before any outfit piece goes on.</summary>
 public sealed record RunnerLook

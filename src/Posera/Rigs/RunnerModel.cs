@@ -2,7 +2,7 @@ using System.Numerics;
 using Posera.Game.Building;
 using Posera.Platform;
 
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>
 /// Builds a runner out of primitive shapes: a root at the feet facing +Z, joints at the hips,

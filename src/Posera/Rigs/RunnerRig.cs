@@ -1,6 +1,6 @@
 using Posera.Platform;
 
-namespace Posera.Models;
+namespace Posera.Rigs;
 
 /// <summary>
 /// The joints of a runner built by <see cref="RunnerModel"/>, kept on the model's root so a

@@ -120,7 +120,7 @@ public static partial class RunwayScene
         reference.Root.transform.SetPositionAndRotation(LevelBuilder.ReferenceSpot(level.Length), Rotation.Euler(0f, 180f, 0f));
         reference.Animator.Play("pose");
         var lod = reference.Root.AddComponent<PoseLod>();
-        lod.driver = reference.Rig.GetComponent<Models.ProceduralPoseDriver>();
+        lod.driver = reference.Rig.GetComponent<Rigs.ProceduralPoseDriver>();
         lod.animator = reference.Animator;
         reference.Root.SetActive(false);
         gameplay.ReferenceGirl = reference.Root;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Posera.Game.Finish;
 using Posera.Game.Levels;
-using Posera.Models;
+using Posera.Rigs;
 using Posera.Platform;
 
 namespace Posera.Game.Building;

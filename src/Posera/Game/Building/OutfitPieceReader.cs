@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Posera.Content;
-using Posera.Models;
+using Posera.Rigs;
 using Posera.Platform;
 
 namespace Posera.Game.Building;

@@ -1,4 +1,4 @@
-using Posera.Models;
+using Posera.Rigs;
 using Posera.Platform;
 
 namespace Posera.Game.Building;

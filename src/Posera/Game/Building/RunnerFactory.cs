@@ -2,7 +2,7 @@ using System.Numerics;
 using Posera.Game.Levels;
 using Posera.Game.Runner;
 using Posera.Game.Track;
-using Posera.Models;
+using Posera.Rigs;
 using Posera.Platform;
 
 namespace Posera.Game.Building;

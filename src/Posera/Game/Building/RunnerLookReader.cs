@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Posera.Content;
-using Posera.Models;
+using Posera.Rigs;
 
 namespace Posera.Game.Building;
 

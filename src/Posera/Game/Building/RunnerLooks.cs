@@ -1,4 +1,4 @@
-using Posera.Models;
+using Posera.Rigs;
 
 namespace Posera.Game.Building;
 

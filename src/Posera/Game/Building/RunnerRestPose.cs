@@ -1,5 +1,5 @@
 using System.Numerics;
-using Posera.Models;
+using Posera.Rigs;
 using Posera.Platform;
 
 namespace Posera.Game.Building;

@@ -1,6 +1,6 @@
 using Posera.Game.Runner;
 using Posera.Game.Track;
-using Posera.Models;
+using Posera.Rigs;
 using Posera.Platform;
 
 namespace Posera.Game.Building;

@@ -226,7 +226,7 @@ public sealed class ComaprisonController : Component
         {
             instance = this;
         }
-        Later.Real(this, 0.5f, () =>
+        DelayedCalls.Real(this, 0.5f, () =>
         {
             if (playerProgressionFillbar is not null)
             {

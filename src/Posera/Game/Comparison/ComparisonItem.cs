@@ -51,7 +51,7 @@ public sealed class ComparisonItem : Component
         Fade(0f, 0.01f);
         transform.DOLocalMoveY(ShownHeight, 0.25f).SetTarget(this);
         Fade(1f, 0.25f);
-        transform.DOScale(1.5f, 0.25f).SetTarget(this).OnComplete(() => Later.Real(this, 0.5f, () =>
+        transform.DOScale(1.5f, 0.25f).SetTarget(this).OnComplete(() => DelayedCalls.Real(this, 0.5f, () =>
         {
             SoundController.instance?.GoodItemSound();
             transform.DOLocalMoveY(LeavingHeight, 0.25f).SetTarget(this);

@@ -107,7 +107,7 @@ public sealed class PoseraFinishPoint : Component
     {
         ComparisonCamera();
         PlayerOutfit()?.setAnimatorValue("Jump", true);
-        Later.Real(this, 0.5f, () => SoundController.instance?.DiveSound());
+        DelayedCalls.Real(this, 0.5f, () => SoundController.instance?.DiveSound());
         if (towardsNewPosition.Count == 0 || player is null)
         {
             OnComparisonPosComplete();
@@ -205,7 +205,7 @@ public sealed class PoseraFinishPoint : Component
         {
             Debug.LogError("OnEnemyRotationComplete: Invalid camera index or camera is null.");
         }
-        Later.Real(this, 1f, () =>
+        DelayedCalls.Real(this, 1f, () =>
         {
             cinemachineBrain.DefaultBlendTime = 2f;
             StartComparison();
@@ -253,7 +253,7 @@ public sealed class PoseraFinishPoint : Component
         }
         comparison.RemainingItemsCheck();
         comparison.CalculatePercentages();
-        Later.Real(this, 1f, () => comparison.StartCoroutine(comparison.itemsOnOFF()));
+        DelayedCalls.Real(this, 1f, () => comparison.StartCoroutine(comparison.itemsOnOFF()));
     }
 
     public void moveTowardsRacks()

@@ -21,7 +21,7 @@ public sealed partial class PoseraPlayerController
         CarryForward();
         isJumping = true;
         m_Animator?.SetBool("Jump", true);
-        Later.Real(this, 0.5f, () =>
+        DelayedCalls.Real(this, 0.5f, () =>
         {
             Sound()?.JumpSound();
             Transform.DOMoveY(JumpHeight, jumpDuration).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
@@ -47,14 +47,14 @@ public sealed partial class PoseraPlayerController
         Sound()?.WallHitSound();
         m_Animator?.SetBool("Fallback", true);
         StartCoroutine(PullBack(m_ZPos, m_ZPos - fallbackDistance, fallbackDuration));
-        Later.Real(this, 0.75f, () => Sound()?.FallOnFloorSound());
-        Later.Real(this, 1.5f, () => m_Animator?.SetBool("StandUp", false));
-        Later.Real(this, 2f, () =>
+        DelayedCalls.Real(this, 0.75f, () => Sound()?.FallOnFloorSound());
+        DelayedCalls.Real(this, 1.5f, () => m_Animator?.SetBool("StandUp", false));
+        DelayedCalls.Real(this, 2f, () =>
         {
             m_Animator?.SetBool("StandUp", true);
             m_Animator?.SetBool("Fallback", false);
         });
-        Later.Real(this, 4f, () => isFallingBack = false);
+        DelayedCalls.Real(this, 4f, () => isFallingBack = false);
     }
 
     public void DrownInPool()
@@ -63,12 +63,12 @@ public sealed partial class PoseraPlayerController
         Sound()?.DiveSound();
         m_Animator?.SetBool("Drown", true);
         StopMovementInstantly();
-        Later.Real(this, 1f, () =>
+        DelayedCalls.Real(this, 1f, () =>
         {
             Sound()?.WaterSplashSound();
             Sound()?.GirlOuchSound();
         });
-        Later.Real(this, 3f, () => PoseraGamePlay.instance?.FailedGame(LevelFailCause.Pool));
+        DelayedCalls.Real(this, 3f, () => PoseraGamePlay.instance?.FailedGame(LevelFailCause.Pool));
     }
 
     public void DiveToWallBigHole()
@@ -76,12 +76,12 @@ public sealed partial class PoseraPlayerController
         CarryForward();
         m_Animator?.SetBool("Dive", true);
         StartCoroutine(DrawTo(targetXPosBigHole));
-        Later.Real(this, 0.25f, () =>
+        DelayedCalls.Real(this, 0.25f, () =>
         {
             Sound()?.DiveSound();
             DiveArc();
         });
-        Later.Real(this, 1f, () => m_Animator?.SetBool("dive", true));
+        DelayedCalls.Real(this, 1f, () => m_Animator?.SetBool("dive", true));
     }
 
     public void DiveToWallSmallHole()
@@ -89,19 +89,19 @@ public sealed partial class PoseraPlayerController
         CarryForward();
         m_Animator?.SetBool("Dive1", true);
         StartCoroutine(DrawTo(targetXPosSmallHole));
-        Later.Real(this, 0.25f, () =>
+        DelayedCalls.Real(this, 0.25f, () =>
         {
             DiveArc();
             m_Animator?.SetBool("hit", true);
         });
-        Later.Real(this, 0.65f, () =>
+        DelayedCalls.Real(this, 0.65f, () =>
         {
             ShowSmoke();
             Sound()?.GirlOuchSound();
             Sound()?.WallHitSound();
             StopMovementInstantly();
         }).OnComplete(() => Sound()?.FallOnFloorSound());
-        Later.Real(this, 2.5f, () => PoseraGamePlay.instance?.FailedGame(LevelFailCause.Wall));
+        DelayedCalls.Real(this, 2.5f, () => PoseraGamePlay.instance?.FailedGame(LevelFailCause.Wall));
     }
 
     public void Loose()
@@ -128,7 +128,7 @@ public sealed partial class PoseraPlayerController
                 child.transform.position = cashParticlePos.position;
             }
             child.SetActive(true);
-            Later.Real(this, 0.7f, () => child.SetActive(false));
+            DelayedCalls.Real(this, 0.7f, () => child.SetActive(false));
             return;
         }
     }
@@ -159,7 +159,7 @@ public sealed partial class PoseraPlayerController
         if (ParticleEnableDisableManager.particleEnable)
         {
             var smoke = smokeParticleEffect;
-            Later.Real(this, 0.25f, () => smoke.SetActive(false));
+            DelayedCalls.Real(this, 0.25f, () => smoke.SetActive(false));
         }
     }
 

@@ -21,7 +21,7 @@ public sealed partial class PoseraGamePlay
     public void Win()
     {
         // Only the shutter waits; the catwalk starts 1 s after the verdict, not after the shutter.
-        Later.Real(this, 0.5f, () => SoundController.instance?.CameraShutterSound());
+        DelayedCalls.Real(this, 0.5f, () => SoundController.instance?.CameraShutterSound());
         if (ParticleEnableDisableManager.particleEnable)
         {
             finishPoint?.ontriggerEvent.Invoke();
@@ -29,7 +29,7 @@ public sealed partial class PoseraGamePlay
         PlayerOutfit()?.setAnimatorValue("dance", true);
         EnemyOutfit()?.setAnimatorValue("loose", true);
         Debug.Log("WIN");
-        Later.Real(this, 1f, WinCatwalk);
+        DelayedCalls.Real(this, 1f, WinCatwalk);
     }
 
     /// <summary>Advances the level counters after a win: the next level, then random levels 1..9 once the ten are done.</summary>
@@ -76,12 +76,12 @@ public sealed partial class PoseraGamePlay
         }
         var sound = SoundController.instance;
         sound?.PanelSound();
-        Later.Real(this, 0.5f, () => SoundController.instance?.StarSound());
-        Later.Real(this, 0.6f, () => SoundController.instance?.StarSound());
-        Later.Real(this, 0.7f, () => SoundController.instance?.StarSound());
-        Later.Real(this, 1.0f, () => SoundController.instance?.PanelSound());
-        Later.Real(this, 1.2f, () => SoundController.instance?.PanelSound());
-        Later.Real(this, 3f, () => SoundController.instance?.DiveSound());
+        DelayedCalls.Real(this, 0.5f, () => SoundController.instance?.StarSound());
+        DelayedCalls.Real(this, 0.6f, () => SoundController.instance?.StarSound());
+        DelayedCalls.Real(this, 0.7f, () => SoundController.instance?.StarSound());
+        DelayedCalls.Real(this, 1.0f, () => SoundController.instance?.PanelSound());
+        DelayedCalls.Real(this, 1.2f, () => SoundController.instance?.PanelSound());
+        DelayedCalls.Real(this, 3f, () => SoundController.instance?.DiveSound());
         if (levelRewardText is not null)
         {
             levelRewardText.text = levelReward.ToString(CultureInfo.InvariantCulture);
@@ -120,7 +120,7 @@ public sealed partial class PoseraGamePlay
         {
             enemy.setAnimatorValue("dance", true);
         }
-        Later.Real(this, 1f, () =>
+        DelayedCalls.Real(this, 1f, () =>
         {
             SoundController.instance?.CrySound();
             if (comparisonScreen is null)
@@ -166,7 +166,7 @@ public sealed partial class PoseraGamePlay
         levelFailedPanel?.SetActive(true);
         SoundController.instance?.DiveSound();
         // The ad break belongs to this failed level even if the player leaves the panel first.
-        Later.Detached(1.5f, static () => Vantiro.Instance?.ShowInterestitial(Placeholders.LevelFailed, "LevelFailedScreen", null));
+        DelayedCalls.Detached(1.5f, static () => Vantiro.Instance?.ShowInterestitial(Placeholders.LevelFailed, "LevelFailedScreen", null));
         Vantiro.Instance?.logLevelProgression(FirebaseManager.LevelStatus.LevelFailed, FirebaseManager.LevelType.Classic, levelNo,
             FirebaseManager.LevelFailReason.OutOfHealth);
     }
@@ -216,7 +216,7 @@ public sealed partial class PoseraGamePlay
     {
         noThanksButtonLvlCmplt?.SetActive(false);
         Reward2xButtonLvlCmplt?.SetActive(false);
-        Later.Real(this, seconds, () =>
+        DelayedCalls.Real(this, seconds, () =>
         {
             if (this && ReferenceEquals(instance, this))
             {
@@ -290,7 +290,7 @@ public sealed partial class PoseraGamePlay
             if (fp.index < fp.NewCameras.Count)
             {
                 Activate(fp.NewCameras, 2, true);
-                Later.Real(this, 1f, () => fp.SetBlendTime(1f));
+                DelayedCalls.Real(this, 1f, () => fp.SetBlendTime(1f));
             }
             PlayerOutfit()?.CatWalkEnable();
             var points = fp.towardsNewPosition;
@@ -324,11 +324,11 @@ public sealed partial class PoseraGamePlay
         walker.DORotate(fp.rotationvalue, fp.durationRotation).SetEase(fp.ease).SetTarget(this).OnComplete(() =>
         {
             SoundController.instance?.CameraShutterSound();
-            Later.Real(this, 1.25f, () => SoundController.instance?.CameraShutterSound());
+            DelayedCalls.Real(this, 1.25f, () => SoundController.instance?.CameraShutterSound());
             walker.rotation = Rotation.Euler(fp.rotationvalue);
             SoundController.instance?.YaySound();
             SoundController.instance?.ApplauseSound();
-            Later.Real(this, 1.5f, AfterPose);
+            DelayedCalls.Real(this, 1.5f, AfterPose);
         });
     }
 
@@ -355,7 +355,7 @@ public sealed partial class PoseraGamePlay
         temperoryWinPanel?.SetActive(true);
         setValue();
         SoundController.instance?.PanelSound();
-        Later.Real(this, 1.5f, () =>
+        DelayedCalls.Real(this, 1.5f, () =>
         {
             bool rated = Vantiro.Instance is { } sdk && sdk && sdk.ShowRateUsDialog(levelNo);
             if (!rated)
@@ -366,7 +366,7 @@ public sealed partial class PoseraGamePlay
             if (Poseraconstant.currentTempLevel < Poseraconstant.totallevel)
             {
                 SoundController.instance?.PanelSound();
-                Later.Real(this, 0.5f, () => SoundController.instance?.PanelSound());
+                DelayedCalls.Real(this, 0.5f, () => SoundController.instance?.PanelSound());
                 var progression = PoseraGameManager.instance?.progressionStages;
                 if (progression is not null && progression)
                 {

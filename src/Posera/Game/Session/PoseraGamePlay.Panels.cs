@@ -28,7 +28,7 @@ public sealed partial class PoseraGamePlay
     public void LevelStartCameraAnimation()
     {
         IntroCamera()?.SetActive(false);
-        Later.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
+        DelayedCalls.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
     }
 
     public void PausebtnPressed()

@@ -238,14 +238,14 @@ public sealed partial class PoseraGamePlay : Component
         Invoke(letsStart, 0.5f);
         // Without a panel in front of the run the camera intro runs by itself; with one, closing
         // the last panel hands over to the follow camera (however the panel was closed).
-        Later.Real(this, 1.5f, () =>
+        DelayedCalls.Real(this, 1.5f, () =>
         {
             if (_startModals.IsOpen)
             {
                 return;
             }
             IntroCamera()?.SetActive(false);
-            Later.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
+            DelayedCalls.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
         });
     }
 
@@ -287,7 +287,7 @@ public sealed partial class PoseraGamePlay : Component
         {
             var pose = screenshotPose;
             var image = screenshotImage;
-            Later.Real(this, 0.5f, () => pose.CaptureScreenshot(image, 0.5f));
+            DelayedCalls.Real(this, 0.5f, () => pose.CaptureScreenshot(image, 0.5f));
         }
         screenshotRenderTexture?.SetActive(false);
         PoseraGameManager.instance?.comaprisonController?.ItemsInstantiate();
@@ -461,7 +461,7 @@ public sealed partial class PoseraGamePlay : Component
         else
         {
             IntroCamera()?.SetActive(true);
-            Later.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
+            DelayedCalls.Real(this, 1.5f, () => ReferenceGirl?.SetActive(true));
         }
 
         yield return new WaitForSecondsRealtime(0.1f);
@@ -533,7 +533,7 @@ public sealed partial class PoseraGamePlay : Component
         SoundController.instance?.CameraMoveSound();
         card.anchoredPosition = end.anchoredPosition;
         onCompleteanimation.Invoke();
-        Later.Real(this, 1.8f, () => SoundController.instance?.GoodItemSound());
+        DelayedCalls.Real(this, 1.8f, () => SoundController.instance?.GoodItemSound());
     }
 
     private GameObject? LevelTemplate(int number)

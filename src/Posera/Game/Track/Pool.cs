@@ -14,7 +14,7 @@ public sealed class Pool : Component
         {
             Debug.Log("Pool");
             runner.DrownInPool();
-            Later.Real(this, 1f, () => MudSplashParticleEffect?.SetActive(true));
+            DelayedCalls.Real(this, 1f, () => MudSplashParticleEffect?.SetActive(true));
         }
     }
 }

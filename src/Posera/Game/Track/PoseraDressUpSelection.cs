@@ -118,7 +118,7 @@ public sealed class PoseraDressUpSelection : Component
                 checkactiveandaddcoins(slot.wrongobject, false, true, slot.item_name, isEnemy);
             }
         }
-        Later.Game(this, 1f, addpercentage);
+        DelayedCalls.Game(this, 1f, addpercentage);
     }
 
     public void checkactiveandaddcoins(List<GameObject> arr, bool isright, bool iswrong, itemName name, bool isEnemy)
@@ -183,7 +183,7 @@ public sealed class PoseraDressUpSelection : Component
         {
             // The hop onto the stage is one move, not a state: it ends as a played clip would.
             var model = animator;
-            Later.Game(this, HopSeconds, () =>
+            DelayedCalls.Game(this, HopSeconds, () =>
             {
                 if (model && model.GetBool("jump"))
                 {

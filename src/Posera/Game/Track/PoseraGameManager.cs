@@ -99,7 +99,7 @@ public sealed class PoseraGameManager : Component
             currentdressup?.animator?.SetTrigger("loose");
             SoundController.instance?.CrySound();
         }
-        Later.Real(this, 4f, () =>
+        DelayedCalls.Real(this, 4f, () =>
         {
             if (win)
             {
