@@ -20,16 +20,9 @@ internal static class GameHost
 
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
     {
-        try
-        {
-            GameContent.LoadAll();
-        }
-        catch (ContentFormatException e)
-        {
-            // Before the data folder is touched: a build with broken content never reaches the save.
-            stderr.WriteLine($"posera: the game's content cannot be used: {e.Message}");
-            return 1;
-        }
+        // Reading the content costs a good part of start-up, so it runs beside the engine's launch
+        // and the window's opening, which need none of it; the run waits for it before the first frame.
+        var content = Task.Run(GameContent.LoadAll);
         string dataDirectory;
         try
         {
@@ -92,7 +85,7 @@ internal static class GameHost
         }
         try
         {
-            return RunEngine(options, dataDirectory, stdout, stderr);
+            return RunEngine(options, dataDirectory, content, stdout, stderr);
         }
         finally
         {
@@ -104,7 +97,7 @@ internal static class GameHost
         }
     }
 
-    private static int RunEngine(HostOptions options, string dataDirectory, TextWriter stdout, TextWriter stderr)
+    private static int RunEngine(HostOptions options, string dataDirectory, Task content, TextWriter stdout, TextWriter stderr)
     {
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
@@ -129,6 +122,17 @@ internal static class GameHost
             Debug.LogError(e.Message);
             return 1;
         }
+        // Waited for just before the first frame, after the window has opened; no frame has run by
+        // then, so nothing of a broken file reaches the game or the save.
+        bool ContentReady()
+        {
+            if (ContentError(content) is not { } error)
+            {
+                return true;
+            }
+            stderr.WriteLine($"posera: the game's content cannot be used: {error.Message}");
+            return false;
+        }
         try
         {
             // Launch puts every static back to its default, so the host's own settings go in after it.
@@ -147,11 +151,15 @@ internal static class GameHost
             }
             if (options.Headless)
             {
+                if (!ContentReady())
+                {
+                    return 1;
+                }
                 HeadlessLoop.Run(engine, options, static () => _interrupted);
             }
             else
             {
-                exitCode = WindowHost.Run(engine, options, dataDirectory, sound, static () => _interrupted, stderr, out benchReport);
+                exitCode = WindowHost.Run(engine, options, dataDirectory, sound, ContentReady, static () => _interrupted, stderr, out benchReport);
             }
         }
         finally
@@ -182,6 +190,20 @@ internal static class GameHost
             // The SDK sample scene shows the live engine log from the ring.
             KeepLogRing = true,
         });
+    }
+
+    /// <summary>Waits for the content to be read; the first bad file's failure, or null when all of it is good.</summary>
+    private static ContentFormatException? ContentError(Task content)
+    {
+        try
+        {
+            content.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (ContentFormatException e)
+        {
+            return e;
+        }
     }
 
     private static void Interrupt(PosixSignalContext context)

@@ -84,11 +84,12 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window and runs until it closes, the engine quits, or the frame limit; 1 when no
-    /// window could be opened. <paramref name="sound"/> is the run's audio backend, which gets the
-    /// mixer once the clips are synthesised.
+    /// window could be opened or <paramref name="contentReady"/>, asked before the first frame,
+    /// says the game's content cannot be used. <paramref name="sound"/> is the run's audio backend,
+    /// which gets the mixer once the clips are synthesised.
     /// </summary>
-    public static int Run(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> interrupted,
-        TextWriter stderr, out string? benchReport)
+    public static int Run(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> contentReady,
+        Func<bool> interrupted, TextWriter stderr, out string? benchReport)
     {
         benchReport = null;
         var flags = ConfigFlags.ResizableWindow;
@@ -110,6 +111,10 @@ internal sealed class WindowHost : IDisposable
         try
         {
             using var host = new WindowHost(engine, options, dataDirectory, sound, interrupted, stderr);
+            if (!contentReady())
+            {
+                return 1;
+            }
             host.Loop();
             benchReport = host.BenchReport;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Posera.Platform;
 
 namespace Posera.Content;
@@ -16,12 +17,23 @@ namespace Posera.Content;
 /// <remarks>
 /// A reader derives from this, deserialises into private classes whose members are all nullable
 /// (so a missing member is reported by name, not defaulted), then checks them into the game's
-/// own immutable types. Colours are <c>"#rrggbb"</c>, <c>"#rrggbbaa"</c> or <c>[r, g, b]</c> /
-/// <c>[r, g, b, a]</c> with components 0..1; vectors are <c>[x, y, z]</c>.
+/// own immutable types. The private classes are read through a generated JSON context built with
+/// <see cref="ContextOptions"/>: the game reads every file as it starts, and a generated reader
+/// costs far less start-up time than a reflected one. Colours are <c>"#rrggbb"</c>,
+/// <c>"#rrggbbaa"</c>, <c>[r, g, b]</c> or <c>[r, g, b, a]</c> with components 0..1; vectors are
+/// <c>[x, y, z]</c>.
 /// </remarks>
 public abstract class ContentReader
 {
-    private static readonly JsonSerializerOptions Options = new()
+    protected ContentReader(string fileName) => FileName = fileName;
+
+    protected string FileName { get; }
+
+    /// <summary>
+    /// The options every reader's JSON context is built with; a new set each time, since a context
+    /// takes its options over for good.
+    /// </summary>
+    protected static JsonSerializerOptions ContextOptions() => new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -31,18 +43,14 @@ public abstract class ContentReader
         AllowDuplicateProperties = false,
     };
 
-    protected ContentReader(string fileName) => FileName = fileName;
-
-    protected string FileName { get; }
-
     /// <summary>The file's members, or a failure naming where the JSON stops making sense.</summary>
-    protected T Deserialize<T>(string json, string emptyProblem = "the file is empty")
+    protected T Deserialize<T>(string json, JsonTypeInfo<T> type, string emptyProblem = "the file is empty")
         where T : class
     {
         T? file;
         try
         {
-            file = JsonSerializer.Deserialize<T>(json, Options);
+            file = JsonSerializer.Deserialize(json, type);
         }
         catch (JsonException e)
         {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Posera.Content;
 
 namespace Posera.Game;
@@ -11,11 +12,13 @@ namespace Posera.Game;
 /// (<c>"headsing"</c>, <c>"Scarf"</c>), whose value is the text the player reads; every member
 /// once, no other names.
 /// </remarks>
-public sealed class ItemNameReader : ContentReader
+public sealed partial class ItemNameReader : ContentReader
 {
     public const string ContentPath = "Texts/items.json";
 
     public static readonly ShippedContent<IReadOnlyDictionary<itemName, string>> Shipped = new(ContentPath, Parse);
+
+    private static readonly ItemsJson Json = new(ContextOptions());
 
     private ItemNameReader(string fileName)
         : base(fileName)
@@ -25,9 +28,12 @@ public sealed class ItemNameReader : ContentReader
     public static IReadOnlyDictionary<itemName, string> Parse(string fileName, string json)
     {
         var reader = new ItemNameReader(fileName);
-        var file = reader.Deserialize<Dictionary<string, string?>>(json);
+        var file = reader.Deserialize(json, Json.ItemsFile);
         var names = MemberNames<itemName>();
         reader.Keys(file, "$", "outfit slot", names, names);
         return file.ToDictionary(pair => Enum.Parse<itemName>(pair.Key), pair => reader.Required(pair.Value, "$." + pair.Key));
     }
+
+    [JsonSerializable(typeof(Dictionary<string, string?>), TypeInfoPropertyName = "ItemsFile")]
+    private sealed partial class ItemsJson : JsonSerializerContext;
 }

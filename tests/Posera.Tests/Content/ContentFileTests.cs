@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Posera.Content;
 using Posera.Game;
 using Posera.Game.Building;
@@ -9,7 +10,7 @@ using Posera.Platform;
 
 namespace Posera.Tests.Content;
 
-public sealed class ContentFileTests
+public sealed partial class ContentFileTests
 {
     private static readonly Dictionary<string, Func<string, string, object>> Readers = new()
     {
@@ -141,9 +142,11 @@ public sealed class ContentFileTests
 
     private sealed class Probe() : ContentReader("probe.json")
     {
-        public Color Colour(string value) => Colour(Deserialize<ProbeFile>($$"""{ "value": {{value}} }""").Value, "$.value");
+        private static readonly ProbeJson Json = new(ContextOptions());
 
-        public Vector3 Vector(string value) => Vector(Deserialize<ProbeFile>($$"""{ "vector": {{value}} }""").Vector, "$.vector", 2f);
+        public Color Colour(string value) => Colour(Deserialize($$"""{ "value": {{value}} }""", Json.ProbeFile).Value, "$.value");
+
+        public Vector3 Vector(string value) => Vector(Deserialize($$"""{ "vector": {{value}} }""", Json.ProbeFile).Vector, "$.vector", 2f);
     }
 
     private sealed class ProbeFile
@@ -152,4 +155,7 @@ public sealed class ContentFileTests
 
         public float[]? Vector { get; set; }
     }
+
+    [JsonSerializable(typeof(ProbeFile))]
+    private sealed partial class ProbeJson : JsonSerializerContext;
 }

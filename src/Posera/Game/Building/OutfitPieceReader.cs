@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Posera.Content;
 using Posera.Rigs;
 using Posera.Platform;
@@ -22,7 +23,7 @@ namespace Posera.Game.Building;
 ///               accent?: bool, alpha?: 0.05..1 }
 /// </code>
 /// </remarks>
-public sealed class OutfitPieceReader : ContentReader
+public sealed partial class OutfitPieceReader : ContentReader
 {
     public const string ContentPath = "Outfits/pieces.json";
     public const int MaxParts = 12;
@@ -46,6 +47,8 @@ public sealed class OutfitPieceReader : ContentReader
 
     private static readonly Dictionary<string, string> Anchors = RunnerAttachments.All.ToDictionary(a => a, StringComparer.Ordinal);
 
+    private static readonly PiecesJson Json = new(ContextOptions());
+
     private OutfitPieceReader(string fileName)
         : base(fileName)
     {
@@ -54,7 +57,7 @@ public sealed class OutfitPieceReader : ContentReader
     public static OutfitPieceTable Parse(string fileName, string json)
     {
         var reader = new OutfitPieceReader(fileName);
-        return reader.Check(reader.Deserialize<PiecesFile>(json));
+        return reader.Check(reader.Deserialize(json, Json.PiecesFile));
     }
 
     private OutfitPieceTable Check(PiecesFile file)
@@ -147,4 +150,7 @@ public sealed class OutfitPieceReader : ContentReader
 
         public float? Alpha { get; set; }
     }
+
+    [JsonSerializable(typeof(PiecesFile))]
+    private sealed partial class PiecesJson : JsonSerializerContext;
 }

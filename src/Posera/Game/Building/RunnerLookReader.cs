@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Posera.Content;
 using Posera.Rigs;
 
@@ -18,12 +19,14 @@ namespace Posera.Game.Building;
 /// </code>
 /// Every look but the base may leave members out; they are the base's.
 /// </remarks>
-public sealed class RunnerLookReader : ContentReader
+public sealed partial class RunnerLookReader : ContentReader
 {
     public const string ContentPath = "Runners/runners.json";
     public const int MaxPrice = 1_000_000;
 
     public static readonly ShippedContent<RunnerLooks> Shipped = new(ContentPath, Parse);
+
+    private static readonly RunnersJson Json = new(ContextOptions());
 
     private RunnerLookReader(string fileName)
         : base(fileName)
@@ -33,7 +36,7 @@ public sealed class RunnerLookReader : ContentReader
     public static RunnerLooks Parse(string fileName, string json)
     {
         var reader = new RunnerLookReader(fileName);
-        return reader.Check(reader.Deserialize<RunnersFile>(json));
+        return reader.Check(reader.Deserialize(json, Json.RunnersFile));
     }
 
     private RunnerLooks Check(RunnersFile file)
@@ -116,4 +119,7 @@ public sealed class RunnerLookReader : ContentReader
 
         public bool? LongHair { get; set; }
     }
+
+    [JsonSerializable(typeof(RunnersFile))]
+    private sealed partial class RunnersJson : JsonSerializerContext;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Posera.Content;
 
 namespace Posera.Game.Building;
@@ -13,7 +14,7 @@ namespace Posera.Game.Building;
 /// { surface name: { colour, smoothness?: 0..1 (0), emission?: colour, unlit?: bool (false) } }   every name in <see cref="Names"/> once
 /// </code>
 /// </remarks>
-public sealed class SurfaceReader : ContentReader
+public sealed partial class SurfaceReader : ContentReader
 {
     public const string ContentPath = "Palettes/surfaces.json";
 
@@ -28,6 +29,8 @@ public sealed class SurfaceReader : ContentReader
 
     public static readonly ShippedContent<IReadOnlyDictionary<string, Surface>> Shipped = new(ContentPath, Parse);
 
+    private static readonly SurfacesJson Json = new(ContextOptions());
+
     private SurfaceReader(string fileName)
         : base(fileName)
     {
@@ -36,7 +39,7 @@ public sealed class SurfaceReader : ContentReader
     public static IReadOnlyDictionary<string, Surface> Parse(string fileName, string json)
     {
         var reader = new SurfaceReader(fileName);
-        var file = reader.Deserialize<Dictionary<string, SurfaceFile?>>(json);
+        var file = reader.Deserialize(json, Json.SurfacesFile);
         reader.Keys(file, "$", "surface", Names, Names);
         return file.ToDictionary(pair => pair.Key, pair => reader.Check(pair.Value, "$." + pair.Key), StringComparer.Ordinal);
     }
@@ -61,4 +64,7 @@ public sealed class SurfaceReader : ContentReader
 
         public bool? Unlit { get; set; }
     }
+
+    [JsonSerializable(typeof(Dictionary<string, SurfaceFile?>), TypeInfoPropertyName = "SurfacesFile")]
+    private sealed partial class SurfacesJson : JsonSerializerContext;
 }

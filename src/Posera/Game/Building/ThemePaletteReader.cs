@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Posera.Content;
 using Posera.Meta;
 using Posera.Platform;
@@ -16,11 +17,13 @@ namespace Posera.Game.Building;
 ///                   fogPlane?, rampSides?, ramp?: colour (white) }
 /// </code>
 /// </remarks>
-public sealed class ThemePaletteReader : ContentReader
+public sealed partial class ThemePaletteReader : ContentReader
 {
     public const string ContentPath = "Palettes/themes.json";
 
     public static readonly ShippedContent<ThemePalettes> Shipped = new(ContentPath, Parse);
+
+    private static readonly ThemesJson Json = new(ContextOptions());
 
     private ThemePaletteReader(string fileName)
         : base(fileName)
@@ -53,7 +56,7 @@ public sealed class ThemePaletteReader : ContentReader
     public static ThemePalettes Parse(string fileName, string json)
     {
         var reader = new ThemePaletteReader(fileName);
-        var file = reader.Deserialize<ThemesFile>(json);
+        var file = reader.Deserialize(json, Json.ThemesFile);
         return new ThemePalettes(reader.Colours(file.Paris, "$.paris"), reader.Colours(file.NewYork, "$.newYork"));
     }
 
@@ -96,4 +99,7 @@ public sealed class ThemePaletteReader : ContentReader
 
         public JsonElement? Ramp { get; set; }
     }
+
+    [JsonSerializable(typeof(ThemesFile))]
+    private sealed partial class ThemesJson : JsonSerializerContext;
 }

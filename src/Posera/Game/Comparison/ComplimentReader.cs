@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Posera.Content;
 
 namespace Posera.Game.Comparison;
@@ -13,12 +14,14 @@ namespace Posera.Game.Comparison;
 /// bad:  [text]   1 to 50, for the other gate
 /// </code>
 /// </remarks>
-public sealed class ComplimentReader : ContentReader
+public sealed partial class ComplimentReader : ContentReader
 {
     public const string ContentPath = "Texts/compliments.json";
     public const int MaxEach = 50;
 
     public static readonly ShippedContent<Compliments> Shipped = new(ContentPath, Parse);
+
+    private static readonly ComplimentsJson Json = new(ContextOptions());
 
     private ComplimentReader(string fileName)
         : base(fileName)
@@ -31,7 +34,7 @@ public sealed class ComplimentReader : ContentReader
     public static Compliments Parse(string fileName, string json)
     {
         var reader = new ComplimentReader(fileName);
-        var file = reader.Deserialize<ComplimentsFile>(json);
+        var file = reader.Deserialize(json, Json.ComplimentsFile);
         return new Compliments(reader.Texts(file.Good, "$.good"), reader.Texts(file.Bad, "$.bad"));
     }
 
@@ -43,4 +46,7 @@ public sealed class ComplimentReader : ContentReader
 
         public List<string?>? Bad { get; set; }
     }
+
+    [JsonSerializable(typeof(ComplimentsFile))]
+    private sealed partial class ComplimentsJson : JsonSerializerContext;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Posera.Content;
 using Posera.Platform;
 
@@ -8,8 +9,8 @@ namespace Posera.Game.Levels;
 /// <see cref="LevelFormatException"/> naming the file and the field, so a bad file never half-loads.
 /// </summary>
 /// <remarks>
-/// The format (JSON, camelCase names, unknown or repeated names refused; z runs along the track from the
-/// start, x across it with 0 on the centre line and negative to the left):
+/// The format (JSON, camelCase names, unknown or repeated names refused; z runs along the track
+/// from the start, x across it with 0 on the centre line and negative to the left):
 /// <code>
 /// title, objective (required), theme ("Paris" | "NewYork"), length, width, speed, rivalSpeed
 /// slots:   [{ item: outfit slot name, right: "#rrggbb", wrong: "#rrggbb", default?: "#rrggbb" }]   3 to 6, each once
@@ -20,7 +21,7 @@ namespace Posera.Game.Levels;
 ///          kind: wall, holeWall, pool, bomb, trash, shower, jumpButton, specialItem, cashHit
 /// </code>
 /// </remarks>
-public static class LevelParser
+public static partial class LevelParser
 {
     public const float MinLength = 80f;
     public const float MaxLength = 800f;
@@ -56,7 +57,9 @@ public static class LevelParser
 
     private sealed class Checker(string fileName) : ContentReader(fileName)
     {
-        public LevelFile Read(string json) => Deserialize<LevelFile>(json, "the file holds no level");
+        private static readonly LevelJson Json = new(ContextOptions());
+
+        public LevelFile Read(string json) => Deserialize(json, Json.LevelFile, "the file holds no level");
 
         public LevelDefinition Check(LevelFile file)
         {
@@ -252,6 +255,9 @@ public static class LevelParser
         protected override ContentFormatException Fail(string field, string problem, Exception? inner = null)
             => new LevelFormatException(FileName, field, problem, inner);
     }
+
+    [JsonSerializable(typeof(LevelFile))]
+    private sealed partial class LevelJson : JsonSerializerContext;
 
     private sealed class LevelFile
     {
