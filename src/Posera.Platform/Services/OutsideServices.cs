@@ -26,7 +26,7 @@ namespace Posera.Platform.Services;
 /// <remarks>
 /// The stand-ins hold the state of the run they serve (the consent answer, loaded ads, fetched
 /// remote values), so each launch gets a record of its own. The services whose stand-ins are not
-/// built yet have empty slots.
+/// built yet have empty slots, and so may a test's record: the system then goes without them.
 /// </remarks>
 public sealed record OutsideServices
 {
@@ -119,6 +119,11 @@ public sealed record OutsideServices
             DirectAds = new DirectAdNetwork(ads, scriptAds ? new AdNetworkScript() : null),
             MediationAds = new MediationAdNetwork(ads, scriptAds ? new AdNetworkScript() : null),
             EventLog = eventLog,
+            Attribution = new LocalAttributionService(settings.Section<AttributionSandboxSettings>(AttributionSandboxSettings.SectionName),
+                eventLog, settings.DataDirectory),
+            SecondaryAnalytics = new LocalSecondaryAnalyticsService(
+                settings.Section<SecondaryAnalyticsSandboxSettings>(SecondaryAnalyticsSandboxSettings.SectionName), eventLog),
+            Messaging = new LocalMessagingService(settings.Section<MessagingSandboxSettings>(MessagingSandboxSettings.SectionName), eventLog),
         };
     }
 }

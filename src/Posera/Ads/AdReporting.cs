@@ -3,34 +3,37 @@ using Posera.Analytics;
 using Posera.Platform.Services.Ads.Direct;
 using Posera.Platform.Services.Ads.Mediation;
 using Posera.Platform.Services.EventLog;
+using static Posera.Analytics.FirebaseManager;
 
 namespace Posera.Ads;
 
 /// <summary>
 /// What every ad manager reports the same way: the networks' records turned into the analytics
 /// vocabulary, the direct network's paid value and ad-source shortening, the mediation network's
-/// "ad_impression", and the hooks into attribution and the buffered ad events. Attribution and the
-/// buffer are not wired in yet: the hooks do nothing, the attribution-ready check is false, and
-/// what would wait in the buffer is reported at once (<see cref="ReportNow"/>).
+/// "ad_impression", and the paths of a paid impression and a show request to analytics,
+/// attribution and the lifetime value, at once or held back in the SDK's buffer.
 /// </summary>
+/// <remarks>
+/// A format's paid handler reports through <see cref="DirectPaid"/> or <see cref="MediationPaid"/>
+/// (after <see cref="MediationRevenue"/> for the mediation network's "ad_impression"); a show
+/// request through <see cref="ShowRequested"/>. Formats the SDK reports at once pass
+/// <c>mayWait: false</c>; the app-open ad and the banner show request may wait for attribution.
+/// </remarks>
 internal static class AdReporting
 {
     public const int MaxAdSourceLength = 20;
 
     /// <summary>Attribution (and, when used, the secondary service) is ready for ad events.</summary>
-    public static bool AttributionReady => false;
+    public static bool AttributionReady => Vantiro.Instance?.isAttributionReady == true;
 
     /// <summary>
-    /// Whether the buffer of held-back ad events exists. Until it does, an event that would be
-    /// buffered is reported at once instead, so no impression is lost on the way.
+    /// Report now, or hold back for later: now when attribution is ready, or once the buffer has
+    /// had its one replay (nothing would send an event held back after it), or with no SDK to hold it.
     /// </summary>
-    public static bool BufferAvailable => false;
-
-    /// <summary>Report now, or hold back for later: now when attribution is ready or there is nothing to hold it in.</summary>
-    public static bool ReportNow => AttributionReady || !BufferAvailable;
+    public static bool ReportNow => AttributionReady || Vantiro.Instance is not { } sdk || sdk.BufferReplayed;
 
     public static MediationAdInfo Info(MediationAdDetails ad)
-        => new(ad.AdUnitIdentifier, ad.NetworkName, ad.Revenue, MediationTestAdUnits.IsTestUnit(ad.AdUnitIdentifier));
+        => new(ad.AdUnitIdentifier, ad.NetworkName, ad.Revenue, MediationTestAdUnits.IsTestUnit(ad.AdUnitIdentifier), ad.AdFormat);
 
     /// <summary>A direct-network paid value; <paramref name="adUnitId"/> tells whether a test unit paid it.</summary>
     public static AdPaidValue Paid(DirectAdValue value, string? adUnitId)
@@ -85,19 +88,68 @@ internal static class AdReporting
         }
     }
 
-    /// <summary>Attribution's revenue record of a direct-network impression (not wired in yet).</summary>
-    public static void TrackAdmobRevenue(AdPaidValue data, FirebaseManager.AdFormats format)
+    /// <summary>
+    /// A direct-network paid impression: attribution's revenue record and the "AdPaid" event,
+    /// which hands the revenue to the lifetime value. With <paramref name="mayWait"/> it waits in
+    /// the buffer until attribution is ready.
+    /// </summary>
+    public static void DirectPaid(AdFormats format, Placeholders placeholder, string subPlaceholder, AdPaidValue data, bool mayWait)
     {
+        if (mayWait && !ReportNow && Vantiro.Instance is { } sdk)
+        {
+            sdk.setBufferDataObjs(new AdData(AdStatus.AdPaid, format, placeholder, subPlaceholder, data, null));
+            return;
+        }
+        TrackAdmobRevenue(data, format);
+        FirebaseManager.Instance.logAdmobData(AdStatus.AdPaid, format, placeholder, subPlaceholder, data);
     }
 
-    /// <summary>Attribution's revenue record of a mediation-network impression (not wired in yet).</summary>
-    public static void TrackMaxRevenue(MediationAdInfo information, FirebaseManager.AdFormats format)
+    /// <summary>A mediation-network paid impression, as <see cref="DirectPaid"/>.</summary>
+    public static void MediationPaid(AdFormats format, Placeholders placeholder, string subPlaceholder, MediationAdInfo info, bool mayWait)
     {
+        if (mayWait && !ReportNow && Vantiro.Instance is { } sdk)
+        {
+            sdk.setBufferDataObjs(new AdData(AdStatus.AdPaid, format, placeholder, subPlaceholder, null, info));
+            return;
+        }
+        TrackMaxRevenue(info, format);
+        FirebaseManager.Instance.logMaxAdData(AdStatus.AdPaid, format, placeholder, subPlaceholder, info);
     }
 
-    /// <summary>Holds an ad event back until attribution is ready (the buffer is not wired in yet).</summary>
-    public static void Buffer(FirebaseManager.AdStatus status, FirebaseManager.AdFormats format, Placeholders placeholder, string subPlaceholder,
-        string network, AdPaidValue? direct = null, MediationAdInfo? mediation = null)
+    /// <summary>A show call reached its network (<paramref name="platform"/> "Admob" or "Max"): reported now, or held back until attribution is ready.</summary>
+    public static void ShowRequested(AdFormats format, Placeholders placeholder, string subPlaceholder, string platform)
     {
+        if (!ReportNow && Vantiro.Instance is { } sdk)
+        {
+            sdk.setBufferDataObjs(new AdData(AdStatus.ShowAdRequested, format, placeholder, subPlaceholder, platform));
+            return;
+        }
+        FirebaseManager.Instance.LogAdShowRequestedData(format, placeholder, subPlaceholder, platform);
+    }
+
+    /// <summary>Attribution's revenue record of a direct-network impression.</summary>
+    public static void TrackAdmobRevenue(AdPaidValue data, AdFormats format)
+    {
+        try
+        {
+            Vantiro_AppsFlyer.Instance.trackAdmobRevenue(data, format);
+        }
+        catch (Exception e)
+        {
+            Vantiro.Instance?.log("Exception while reporting revenue to attribution: " + e.Message);
+        }
+    }
+
+    /// <summary>Attribution's revenue record of a mediation-network impression.</summary>
+    public static void TrackMaxRevenue(MediationAdInfo information, AdFormats format)
+    {
+        try
+        {
+            Vantiro_AppsFlyer.Instance.trackMaxRevenue(information, format);
+        }
+        catch (Exception e)
+        {
+            Vantiro.Instance?.log("Exception while reporting revenue to attribution: " + e.Message);
+        }
     }
 }

@@ -9,8 +9,9 @@ namespace Posera.Ads;
 /// <summary>
 /// What a full-screen ad manager reports about its format, the same way for interstitials,
 /// rewarded videos and app-open ads: each network's analytics rows under the manager's current
-/// placement, the paid values and the ad source they carry, and the engagement bookkeeping
-/// (<see cref="CheckFocus"/> and the three texts the engagement tracker is given). One per manager.
+/// placement, the paid values and the ad source they carry, and the engagement tracking
+/// (<see cref="AdDurationTracker"/>, with <see cref="CheckFocus"/> and the three texts it is given).
+/// One per manager.
 /// </summary>
 internal sealed class FullScreenAdReporting(AdFormats format, Func<Vantiro, (Placeholders Placeholder, string SubPlaceholder)> placement, Action<string> log)
 {
@@ -105,13 +106,47 @@ internal sealed class FullScreenAdReporting(AdFormats format, Func<Vantiro, (Pla
         Admob(AdStatus.AdClick);
     }
 
-    public void Displayed() => EngagementHooks.Displayed();
+    /// <summary>The ad is on screen: the engagement tracker starts timing it.</summary>
+    public void Displayed() => AdDurationTracker.Instance.OnAdShowedFullScreenContent();
 
-    public void Pressed() => EngagementHooks.Pressed(ref CheckFocus);
+    /// <summary>A press on the ad: the player leaves through it and the manager waits for the return.</summary>
+    public void Pressed()
+    {
+        CheckFocus = true;
+        AdDurationTracker.Instance.OnUserClickedAd();
+    }
 
+    /// <summary>The network closed the ad; it counts as the dismissal only when the player did not leave through it.</summary>
     public void Closed()
-        => EngagementHooks.Closed(CheckFocus, format.ToString(), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
+    {
+        if (!CheckFocus)
+        {
+            Dismissed();
+        }
+    }
 
+    /// <summary>
+    /// The player is back after a press. The mediation network reports its own close after the
+    /// return, so only the direct network's ads are dismissed here.
+    /// </summary>
     public void FocusRegained()
-        => EngagementHooks.FocusRegained(ref CheckFocus, format.ToString(), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
+    {
+        if (!CheckFocus)
+        {
+            return;
+        }
+        AdDurationTracker.Instance.OnUserReturnsToApp(0);
+        if (medationPlatform != "AppLovinMax")
+        {
+            Dismissed();
+        }
+        CheckFocus = false;
+    }
+
+    private void Dismissed()
+    {
+        var tracker = AdDurationTracker.Instance;
+        var metrics = tracker.OnAdDismissedFullScreenContent();
+        tracker.logAdQualityEvent(metrics, format.ToString(), adSourceForAdDUrationEvent, adValueForAdDurationEvent, medationPlatform);
+    }
 }

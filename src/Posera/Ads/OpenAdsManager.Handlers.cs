@@ -21,14 +21,9 @@ public sealed partial class OpenAdsManager
         ad.OnAdPaid += value =>
         {
             var data = Reporting.DirectPaid(value, ad.AdUnitId);
-            if (AdReporting.ReportNow)
+            if (Vantiro.Instance is { } sdk)
             {
-                AdReporting.TrackAdmobRevenue(data, AdFormats.OpenAd);
-                Reporting.Admob(AdStatus.AdPaid, data);
-            }
-            else if (Vantiro.Instance is { } sdk)
-            {
-                AdReporting.Buffer(AdStatus.AdPaid, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", "Admob", direct: data);
+                AdReporting.DirectPaid(AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", data, mayWait: true);
             }
         };
         ad.OnAdImpressionRecorded += () => Debug.Log("App open ad recorded an impression.");
@@ -164,14 +159,9 @@ public sealed partial class OpenAdsManager
     public void OnAdRevenuePaidEvent(string adUnitId, MediationAdDetails adInfo)
     {
         var info = Reporting.MediationPaid(adInfo);
-        if (AdReporting.ReportNow)
+        if (Vantiro.Instance is { } sdk)
         {
-            AdReporting.TrackMaxRevenue(info, AdFormats.OpenAd);
-            Reporting.Max(AdStatus.AdPaid, info);
-        }
-        else if (Vantiro.Instance is { } sdk)
-        {
-            AdReporting.Buffer(AdStatus.AdPaid, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", "Max", mediation: info);
+            AdReporting.MediationPaid(AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAd", info, mayWait: true);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Posera.Platform.Services.Ads.Direct;
 using Posera.Platform.Services.Ads.Mediation;
+using Posera.Platform.Services.Attribution;
 using Posera.Platform.Services.Consent;
 
 namespace Posera.Ads;
@@ -149,15 +150,15 @@ public sealed partial class OpenAdsManager
         }
     }
 
-    /// <summary>The attribution service's identifier for this install; null until attribution is wired in.</summary>
-    private static string? AttributionInstallId() => null;
+    /// <summary>The attribution service's identifier for this install; null when the run has no attribution service.</summary>
+    private static string? AttributionInstallId() => AttributionService.Current?.GetInstallId();
 
     /// <summary>The mediation network knows the player by the attribution identifier; a missing or refused one is logged and left out.</summary>
     private void SetMediationUserId(IMediationAdNetwork max)
     {
         if (AttributionInstallId() is not { } id)
         {
-            log(string.Format(CultureInfo.InvariantCulture, UserIdFailedLine, "the attribution service has no install identifier yet"));
+            log(string.Format(CultureInfo.InvariantCulture, UserIdFailedLine, "the run has no attribution service"));
             return;
         }
         try

@@ -283,14 +283,5 @@ public sealed partial class OpenAdsManager : Component
     }
 
     private static void ReportShowRequest(Vantiro sdk, string platform)
-    {
-        if (AdReporting.ReportNow)
-        {
-            FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAds", platform);
-        }
-        else
-        {
-            AdReporting.Buffer(AdStatus.ShowAdRequested, AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAds", platform);
-        }
-    }
+        => AdReporting.ShowRequested(AdFormats.OpenAd, sdk.Placeholder_OpenAd, "OpenAds", platform);
 }

@@ -44,9 +44,7 @@ internal sealed class SdkAnalyticsBridge : IAnalyticsHost, IRemoteValuesTarget
     public void LogGameStartTimeOfTheDay() => _sdk.LogGameStartTimeOfTheDay();
 
     public void logAppsFlyerLevelAchieved(FirebaseManager.LevelStatus levelStatus, FirebaseManager.LevelType levelType, int levelNumber)
-    {
-        // Attribution is not wired in yet; the level report has nowhere to go.
-    }
+        => Vantiro_AppsFlyer.Instance.logAppsFlyerLevelAchieved(levelStatus, levelType, levelNumber);
 
     public void setByteFuntionsForGameLogic(Action PullGameLogicRemoteFuntion) => _sdk.setByteFuntionsForGameLogic(PullGameLogicRemoteFuntion);
 

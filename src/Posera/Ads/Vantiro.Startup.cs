@@ -30,8 +30,8 @@ public sealed partial class Vantiro
     private volatile bool _consentFormDone;
     private volatile string? _consentFormError;
 
-    /// <summary>Stored "userLevelLTV" at start, the base of the lifetime-value thresholds.</summary>
-    public float previousOnedayAdRevenueCache;
+    /// <summary>The lifetime ad value before the latest addition; the stored "userLevelLTV" at start.</summary>
+    public double previousOnedayAdRevenueCache;
 
     /// <summary>Whole days since the first session, sent with progression and ad events.</summary>
     public int UserDayPlayingTheGame;
@@ -149,7 +149,7 @@ public sealed partial class Vantiro
         SDKStartTime = UtcNow;
         PlaceholderReader.Instance.getfromFile();
         log("Start Method Called.");
-        previousOnedayAdRevenueCache = PlayerPrefs.GetFloat("userLevelLTV", 0f);
+        previousOnedayAdRevenueCache = PlayerPrefs.GetFloat(UserLevelLTVKey, 0f);
         currentActiveSceneName = SplashSceneName;
         SceneManager.sceneLoaded -= OnSceneLoaded;
         SceneManager.sceneLoaded += OnSceneLoaded;

@@ -16,6 +16,9 @@ public sealed class SplashScene : Component
     /// <summary>Canvas order of the SDK's own screens: above every game screen.</summary>
     public const int SdkCanvasOrder = 900;
 
+    /// <summary>The app identifier attribution knows the game by.</summary>
+    public const string AttributionAppId = "com.posera.runway";
+
     private Image? _fill;
     private Text? _status;
     private float _shown;
@@ -69,8 +72,16 @@ public sealed class SplashScene : Component
 
         sdk.RVInterObj = Inactive("RVInter", root.transform);
         sdk.RVInterObj.AddComponent<AdmobRVInter>();
+        // Attribution and the secondary analytics sink come on with the main menu. The developer key
+        // is a credential, so it comes from the environment rather than from the game.
+        sdk.EnableAppsflyer = true;
+        sdk.AppsFlyerID = Environment.GetEnvironmentVariable(Vantiro.AttributionDeveloperKeyVariable) ?? "";
+        sdk.ItunesID = AttributionAppId;
+        sdk.EnableByteBrew = true;
         sdk.AppsFlyerObj = Inactive("AppsFlyer", root.transform);
+        sdk.AppsFlyerObj.AddComponent<Vantiro_AppsFlyer>();
         sdk.ByteBrewHelperObj = Inactive("ByteBrewHelper", root.transform);
+        sdk.ByteBrewHelperObj.AddComponent<ByteBrewHelper>();
 
         var canvas = Canvas.Create("SDK Canvas", SdkCanvasOrder, root.transform);
         var backdrop = Widgets.Backdrop(canvas.transform, "OpenAdBG", Color.black);

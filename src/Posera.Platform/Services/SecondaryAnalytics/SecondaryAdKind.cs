@@ -1,0 +1,8 @@
+namespace Posera.Platform.Services.SecondaryAnalytics;
+
+public enum SecondaryAdKind
+{
+    Interstitial,
+    Reward,
+    Banner,
+}

@@ -1,0 +1,8 @@
+namespace Posera.Platform.Services.SecondaryAnalytics;
+
+public enum SecondaryProgressionKind
+{
+    Started,
+    Completed,
+    Failed,
+}
