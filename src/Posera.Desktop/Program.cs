@@ -22,7 +22,8 @@ internal static class Program
         return options.Command switch
         {
             CommandLineParser.EventsCommandName => Posera.Analytics.EventsCommand.Run(
-                Path.GetFullPath(options.DataDirectory ?? DataFolder.Default()), options.Tail ?? 20, options.Service, Console.Out),
+                Path.GetFullPath(options.DataDirectory ?? DataFolder.Default()), options.Tail ?? 20, options.Service, Console.Out,
+                options.Summary),
             CommandLineParser.AdsConfigCheckCommandName => Posera.Ads.AdsConfigCheck.Run(options.CommandArguments[0], Console.Out),
             _ => GameHost.Run(options, Console.Out, Console.Error),
         };

@@ -48,6 +48,7 @@ internal static class CommandLineParser
         new("--seed", Kind.Count, static (o, v) => o with { Seed = (int)v! }),
         new("--tail", Kind.Count, static (o, v) => o with { Tail = (int)v! }),
         new("--service", Kind.Text, static (o, v) => o with { Service = (string)v! }),
+        new("--summary", Kind.Flag, static (o, _) => o with { Summary = true }),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, Subcommands);
@@ -165,9 +166,13 @@ internal static class CommandLineParser
 
     private static string? Conflict(HostOptions o)
     {
-        if ((o.Tail is not null || o.Service is not null) && o.Command != EventsCommandName)
+        if ((o.Tail is not null || o.Service is not null || o.Summary) && o.Command != EventsCommandName)
         {
-            return "--tail and --service only work with the events command";
+            return "--tail, --service and --summary only work with the events command";
+        }
+        if (o.Summary && o.Tail is not null)
+        {
+            return "--summary sums up the whole event log; drop --tail";
         }
         if (o.Command == AdsConfigCheckCommandName && o.CommandArguments.Count != 1)
         {

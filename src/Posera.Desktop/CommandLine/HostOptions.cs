@@ -51,4 +51,7 @@ public sealed record HostOptions
 
     /// <summary>With the events command: only rows of this service.</summary>
     public string? Service { get; init; }
+
+    /// <summary>With the events command: sum the whole log up per service instead of printing rows.</summary>
+    public bool Summary { get; init; }
 }

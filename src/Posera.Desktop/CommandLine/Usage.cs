@@ -39,11 +39,16 @@ internal static class Usage
           --help, -h            show this text
 
         Commands:
-          events [--tail N] [--service NAME]
+          events [--tail N] [--service NAME] [--summary]
                                 print the latest rows of the event log (what the game would
-                                have sent to analytics, attribution and the ad networks):
-                                time, service, event name and parameters in order; 20 rows
-                                unless --tail says otherwise; --data-dir picks the folder
+                                have sent to the outside services): time, service, event
+                                name and parameters in order; 20 rows unless --tail says
+                                otherwise; --data-dir picks the folder. NAME is analytics,
+                                attribution (install data, ad revenue, extra events),
+                                secondary (the mirrored analytics) or messaging.
+                                --summary counts each event name per service over the whole
+                                log and sums the revenue of the paid rows per format,
+                                network and currency
           adsconfig check FILE  read a placement document the way the game does and list
                                 every member it would ignore (a misspelt name is silently
                                 defaulted at run time; this shows it)

@@ -55,7 +55,9 @@ public sealed class CommandLineParserTests
     [InlineData("--bench --headless", "--bench measures drawing and needs a window")]
     [InlineData("--autoplay --bench --headless", "--bench measures drawing and needs a window")]
     [InlineData("launch", "unknown command 'launch'")]
-    [InlineData("--tail 5", "--tail and --service only work with the events command")]
+    [InlineData("--tail 5", "--tail, --service and --summary only work with the events command")]
+    [InlineData("--summary", "--tail, --service and --summary only work with the events command")]
+    [InlineData("events --summary --tail 5", "--summary sums up the whole event log; drop --tail")]
     [InlineData("events --tail 0", "--tail needs a whole number above 0")]
     [InlineData("events stray", "unexpected argument 'stray'")]
     [InlineData("adsconfig check", "adsconfig check needs exactly one FILE")]
@@ -85,21 +87,23 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
-    [InlineData("events --tail 5 --service analytics", 5, "analytics")]
-    [InlineData("events", null, null)]
-    public void ReadsTheEventsCommandsOptions(string line, int? tail, string? service)
+    [InlineData("events --tail 5 --service analytics", 5, "analytics", false)]
+    [InlineData("events", null, null, false)]
+    [InlineData("events --summary --service attribution", null, "attribution", true)]
+    public void ReadsTheEventsCommandsOptions(string line, int? tail, string? service, bool summary)
     {
         var result = CommandLineParser.Parse(Split(line));
 
         Assert.Equal(CommandLineParser.EventsCommandName, result.Options!.Command);
         Assert.Equal(tail, result.Options.Tail);
         Assert.Equal(service, result.Options.Service);
+        Assert.Equal(summary, result.Options.Summary);
     }
 
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--headless", "--data-dir", "--frames", "--fixed-dt", "--screenshot", "--offline", "--log", "--bench", "--help", "--autoplay", "--levels", "--autoplay-skill", "events", "--tail", "--service", "adsconfig check", "xvfb-run" })
+        foreach (string option in new[] { "--headless", "--data-dir", "--frames", "--fixed-dt", "--screenshot", "--offline", "--log", "--bench", "--help", "--autoplay", "--levels", "--autoplay-skill", "events", "--tail", "--service", "--summary", "adsconfig check", "xvfb-run" })
         {
             Assert.Contains(option, Usage.Text);
         }

@@ -7,7 +7,7 @@ namespace Posera.Platform.Services.EventLog;
 /// Text from a row made safe to print on a terminal: control characters come out as escapes, so a
 /// value can neither send a terminal its control sequences nor start a line of its own.
 /// </summary>
-internal static class PrintableText
+public static class PrintableText
 {
     /// <param name="quoted">Also escapes the backslash and the double quote, for a value printed between quotes.</param>
     public static string Escape(string text, bool quoted)
