@@ -256,11 +256,6 @@ public sealed class AdStressTests
 
         public void Write(in LogEntry entry)
         {
-            // Attribution is not wired in, so the mediation user identifier is never set: a known line.
-            if (entry.Message.Contains("Exception while setting MAX User ID", StringComparison.Ordinal))
-            {
-                return;
-            }
             if (entry.Type is LogType.Error or LogType.Exception || entry.Message.Contains("Exception", StringComparison.Ordinal))
             {
                 lock (_lines)

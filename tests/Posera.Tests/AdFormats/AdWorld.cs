@@ -23,15 +23,16 @@ internal sealed class AdWorld : IDisposable
 
     public const string NoConsentNeeded = """{ "required": false }""";
 
+    /// <param name="sections">More sections of the sandbox settings, as JSON members (<c>"attribution": { ... }</c>).</param>
     public AdWorld(string document, string ads = "{}", int earlierSessions = 0, double step = 1.0 / 60.0, bool scripted = true,
-        string consent = NoConsentNeeded)
+        string consent = NoConsentNeeded, string sections = "")
     {
         Step = step;
         SystemClock = new ManualSystemClock(Start);
         var sandbox = SandboxSettings.FromJson("""
             { "analytics": { "latencySeconds": 0.02 }, "remoteConfig": { "latencySeconds": 0.02 },
               "ads": 
-            """ + ads + ", \"consent\": " + consent + " }");
+            """ + ads + ", \"consent\": " + consent + (sections.Length == 0 ? "" : ", " + sections) + " }");
         // Consent answers on the main thread here, so start-up takes the same frames every run.
         var consentSettings = sandbox.Section<ConsentSandboxSettings>(ConsentSandboxSettings.SectionName);
         consentSettings.CallbacksOffMainThread = false;
@@ -40,6 +41,7 @@ internal sealed class AdWorld : IDisposable
         // Cards go by themselves as they do headless, even if an earlier test left a host attached.
         sandbox.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName).AutoClose = "always";
         var services = OutsideServices.Scripted(sandbox, SystemClock, scriptAds: scripted);
+        Services = services;
         Direct = (DirectAdNetwork)services.DirectAds;
         Mediation = (MediationAdNetwork)services.MediationAds;
         Engine = Engine.Launch(new EngineOptions
@@ -59,6 +61,8 @@ internal sealed class AdWorld : IDisposable
     }
 
     public double Step { get; }
+
+    public OutsideServices Services { get; }
 
     public Engine Engine { get; }
 
@@ -89,7 +93,8 @@ internal sealed class AdWorld : IDisposable
 
     public bool InMainMenu => ActiveScene == MainMenuScene.Name && Vantiro.Instance is { AdsSDKInitialized: true };
 
-    public IReadOnlyList<EventLogRow> Events(string name) => EventLog.Current.Rows.Where(r => r.Service == "analytics" && r.Name == name).ToList();
+    public IReadOnlyList<EventLogRow> Events(string name, string service = "analytics")
+        => EventLog.Current.Rows.Where(r => r.Service == service && r.Name == name).ToList();
 
     public bool Has(string text) => Log.Contains(text);
 

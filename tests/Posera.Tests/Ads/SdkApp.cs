@@ -22,10 +22,12 @@ public sealed class SdkApp : IDisposable
     private readonly bool _ownsFolder;
     private readonly IConsentService? _consent;
 
-    public SdkApp(string? sandboxJson = null, bool offline = false, string? dataDir = null, IConsentService? consent = null)
+    public SdkApp(string? sandboxJson = null, bool offline = false, string? dataDir = null, IConsentService? consent = null,
+        ISystemClock? wallClock = null)
     {
         _ownsFolder = dataDir is null;
         _consent = consent;
+        WallClock = wallClock;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "posera-sdk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         if (sandboxJson is not null)
@@ -36,6 +38,9 @@ public sealed class SdkApp : IDisposable
     }
 
     public string DataDir { get; }
+
+    /// <summary>The wall clock of the next launch; the machine's clock unless a test sets one.</summary>
+    public ISystemClock? WallClock { get; set; }
 
     public Engine Engine { get; private set; } = null!;
 
@@ -111,7 +116,7 @@ public sealed class SdkApp : IDisposable
 
     private void Launch(bool offline)
     {
-        var systemClock = new SystemClock();
+        var systemClock = WallClock ?? new SystemClock();
         var services = OutsideServices.FromSandbox(DataDir, systemClock);
         Engine = Engine.Launch(new EngineOptions
         {
