@@ -58,6 +58,51 @@ public sealed class EventsCommandTests : IDisposable
         Assert.Contains("is a device, not a regular file", output.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_summary_counts_each_event_per_service_and_sums_revenue_per_format_network_and_currency()
+    {
+        var log = new EventLog(_dir, new ManualSystemClock(new DateTime(2025, 5, 4, 12, 0, 0, DateTimeKind.Utc)));
+        void Paid(string format, string source, string currency, double value) => log.Write("analytics", "AdPaid",
+            [EventParameter.Text("AdSource", source), EventParameter.Text("Currency", currency), EventParameter.Double("value", value), EventParameter.Text("AdFormat", format)]);
+        Paid("RewardedVideo", "RunwayBids", "USD", 0.012);
+        Paid("RewardedVideo", "RunwayBids", "USD", 0.012);
+        Paid("OpenAd", "Admob", "EUR", 0.003);
+        log.Write("analytics", "ad_impression", [EventParameter.Double("value", 0.012)]);
+        log.Write("attribution", "ad_revenue",
+        [
+            EventParameter.Text("monetization_network", "NoNetworkDefined"), EventParameter.Text("mediation_network", "direct_network"),
+            EventParameter.Text("currency", "EUR"), EventParameter.Double("revenue", 0.003), EventParameter.Text("ad_type", "OpenAd"),
+        ]);
+        log.Write("secondary", "LevelStart\u001b[2J");
+        var output = new StringWriter();
+
+        Assert.Equal(0, EventsCommand.Run(_dir, EventsCommand.DefaultTail, null, output, summary: true));
+
+        Assert.Equal("""
+            analytics: 4 rows
+              AdPaid         3
+              ad_impression  1
+              revenue by format and network (AdPaid rows):
+                OpenAd         Admob       EUR 0.003  (1 impression)
+                RewardedVideo  RunwayBids  USD 0.024  (2 impressions)
+                total EUR 0.003
+                total USD 0.024
+            attribution: 1 row
+              ad_revenue  1
+              revenue by format and network (ad_revenue rows):
+                OpenAd  NoNetworkDefined via direct_network  EUR 0.003  (1 impression)
+                total EUR 0.003
+            secondary: 1 row
+              LevelStart\u001b[2J  1
+
+            """, output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
+
+        output = new StringWriter();
+        Assert.Equal(0, EventsCommand.Run(_dir, EventsCommand.DefaultTail, "messaging", output, summary: true));
+        Assert.Equal("events: no rows of the service \"messaging\" in the log (it holds rows of analytics, attribution, secondary).\n",
+            output.ToString().Replace("\r\n", "\n", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(5, 1)]
     [InlineData(0, 2)]
