@@ -103,7 +103,8 @@ public sealed class CommandLineParserTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (string option in new[] { "--headless", "--data-dir", "--frames", "--fixed-dt", "--screenshot", "--offline", "--log", "--bench", "--help", "--autoplay", "--levels", "--autoplay-skill", "events", "--tail", "--service", "--summary", "adsconfig check", "xvfb-run" })
+        string[] options = ["--headless", "--data-dir", "--frames", "--fixed-dt", "--screenshot", "--offline", "--log", "--bench", "--help", "--autoplay", "--levels", "--autoplay-skill", "events", "--tail", "--service", "--summary", "adsconfig check", "xvfb-run"];
+        foreach (string option in options.Concat(Posera.Analytics.EventsCommand.Services))
         {
             Assert.Contains(option, Usage.Text);
         }

@@ -175,10 +175,21 @@ public sealed class LocalAttributionService : IAttributionService
     // that cannot be read or written only costs the identifier's persistence, never the run.
     private string ReadOrCreateInstallId()
     {
-        string? path = _dataDirectory is null ? null : Path.Combine(_dataDirectory, InstallIdFileName);
-        if (path is not null)
+        string id = Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture);
+        if (_dataDirectory is null)
         {
-            try
+            return id;
+        }
+        string path = Path.Combine(_dataDirectory, InstallIdFileName);
+        var kind = FileKind.Of(path);
+        if (kind is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+        {
+            Debug.LogWarning($"Attribution: {path} is {FileKind.Describe(kind)}, not a regular file; the install identifier lasts for this run only.");
+            return id;
+        }
+        try
+        {
+            if (kind == FileKind.Kind.Regular)
             {
                 string stored = BoundedFile.ReadAllText(path, 256).Trim();
                 if (stored.Length == 32 && stored.All(Uri.IsHexDigit))
@@ -186,24 +197,13 @@ public sealed class LocalAttributionService : IAttributionService
                     return stored;
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                // Missing, not a regular file or unreadable: a new identifier follows.
-            }
+            string temp = path + ".tmp";
+            File.WriteAllText(temp, id + "\n");
+            File.Move(temp, path, overwrite: true);
         }
-        string id = Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture);
-        if (path is not null && FileKind.Of(path) is FileKind.Kind.Missing or FileKind.Kind.Regular)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            try
-            {
-                string temp = path + ".tmp";
-                File.WriteAllText(temp, id + "\n");
-                File.Move(temp, path, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"Attribution: the install identifier could not be kept in {path} ({e.Message}).");
-            }
+            Debug.LogWarning($"Attribution: the install identifier could not be kept in {path} ({e.Message}); it lasts for this run only.");
         }
         return id;
     }
