@@ -1,3 +1,4 @@
+using Posera.Content;
 using Posera.Platform;
 
 namespace Posera.Ads;
@@ -12,11 +13,11 @@ public sealed class NoInternetDialog : Component
     /// <summary>The app's own native class that opens the phone's network settings.</summary>
     public const string WifiSettingsClass = "com.posera.game.WifiSettings";
 
-    public const string Title = "No Internet Connection";
-    public const string RetryLabel = "Retry";
-    public const string WifiLabel = "Wi-Fi Settings";
-    public const string QuitLabel = "Quit";
-    public const string Message = "Ads and rewards need a connection. Turn on Wi-Fi or mobile data, then tap Retry.";
+    public static string Title => PanelTexts.Shipped.Offline.Title;
+    public static string RetryLabel => PanelTexts.Shipped.Offline.Retry;
+    public static string WifiLabel => PanelTexts.Shipped.Offline.WifiSettings;
+    public static string QuitLabel => PanelTexts.Shipped.Offline.Quit;
+    public static string Message => PanelTexts.Shipped.Offline.Message;
 
     public GameObject? landscape;
     public GameObject? portrait;

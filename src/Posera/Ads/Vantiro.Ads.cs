@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Posera.Content;
 using Posera.Platform;
 
 namespace Posera.Ads;
@@ -10,8 +11,8 @@ public sealed partial class Vantiro
 {
     public const float OpenAdPauseReleaseSeconds = 15f;
     public const string NotInitializedMessage = "!!!!SDK is not Initialized. Make sure you have called init funtion.!!!";
-    public const string RewardedNotAvailableOffline = "Rewarded Videos are Not Available. Check your Internet Connection.";
-    public const string RewardedNotAvailable = "Rewarded Videos are Not Available. Check your internet connection.";
+    public static string RewardedNotAvailableOffline => PanelTexts.Shipped.Toasts.RewardedNotAvailableOffline;
+    public static string RewardedNotAvailable => PanelTexts.Shipped.Toasts.RewardedNotAvailable;
 
     public bool tempBoolForTimeCheckInter;
     public Action? adBreakCallBack;

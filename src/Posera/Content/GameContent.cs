@@ -21,6 +21,7 @@ public static class GameContent
         ThemePaletteReader.Shipped,
         ItemNameReader.Shipped,
         ComplimentReader.Shipped,
+        PanelTextReader.Shipped,
     ];
 
     /// <summary>Reads and checks every file; the first bad one throws its <see cref="ContentFormatException"/>.</summary>

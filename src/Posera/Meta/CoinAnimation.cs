@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Posera.Content;
 using Posera.Game.Track;
 using Posera.Platform;
 
@@ -107,7 +108,7 @@ public sealed class CoinAnimation : Component
     {
         if (percantage is not null)
         {
-            percantage.text = pervalue.ToString(CultureInfo.InvariantCulture) + "%";
+            percantage.text = PanelTexts.Shipped.LevelComplete.LookMatchPercentage.Format(pervalue);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Posera.Content;
 using Posera.Game;
 using Posera.Meta;
 using Posera.Platform;
@@ -16,7 +17,7 @@ public static partial class MainMenuScene
         selection.players = ctx.CharacterModels;
         selection.prices = [.. CharacterPrices];
         var column = Stack.ColumnIn(panel.rectTransform!, padding: new Padding(40f, 190f, 40f, 70f));
-        column.Label("Title", "CHOOSE YOUR MODEL", Theme.Title, 960f, 120f);
+        column.Label("Title", PanelTexts.Shipped.Models.Title, Theme.Title, 960f, 120f);
         column.Space(5f);
 
         // Each character's name and whether it is owned, over the model standing on the podium.
@@ -30,11 +31,11 @@ public static partial class MainMenuScene
             character.Spring();
             var tag = character.Slot("Tag", 300f, 80f);
             var owned = Pinned.At(tag, Anchor.Center).Box("Owned", new BoxStyle(Theme.Green, BoxStyle.Round), Layout.Fill, Layout.Fill);
-            Pinned.At(owned.transform, Anchor.Center).Label("Caption", "OWNED", Theme.OnColour.Sized(Theme.FontSize.Caption), 280f, 70f);
+            Pinned.At(owned.transform, Anchor.Center).Label("Caption", PanelTexts.Shipped.Models.Owned, Theme.OnColour.Sized(Theme.FontSize.Caption), 280f, 70f);
             var lockedBox = Pinned.At(tag, Anchor.Center).Box("Locked", new BoxStyle(Theme.Muted, BoxStyle.Round), Layout.Fill, Layout.Fill);
             var locked = Stack.RowIn(lockedBox.rectTransform, spacing: 8f, padding: new Padding(22f, 0f, 22f, 0f));
             locked.Icon("Lock", Icons.Lock, Color.white, 56f);
-            locked.Label("Caption", "LOCKED", Theme.OnColour.Sized(Theme.FontSize.Caption), 200f, 70f);
+            locked.Label("Caption", PanelTexts.Shipped.Models.Locked, Theme.OnColour.Sized(Theme.FontSize.Caption), 200f, 70f);
             var unlock = group.AddComponent<Poseraunlockchar>();
             unlock.charID = n;
             unlock.unlockpanel = owned.gameObject;
@@ -50,9 +51,9 @@ public static partial class MainMenuScene
         price.Spring();
         selection.buyButton = buy.gameObject;
         column.Space(35f);
-        column.Button(CharacterPlayButtonName, "PLAY", Theme.Primary.LabelSized(Theme.FontSize.Heading), panels.CharcterPlaybtnPressed, 560f, 140f);
+        column.Button(CharacterPlayButtonName, PanelTexts.Shipped.Models.Play, Theme.Primary.LabelSized(Theme.FontSize.Heading), panels.CharcterPlaybtnPressed, 560f, 140f);
         column.Space(30f);
-        column.Button(CharacterBackButtonName, "BACK", Theme.Quiet.LabelSized(Theme.FontSize.Body), panels.backCharacterPressed, 360f, 100f);
+        column.Button(CharacterBackButtonName, PanelTexts.Shipped.Models.Back, Theme.Quiet.LabelSized(Theme.FontSize.Body), panels.backCharacterPressed, 360f, 100f);
 
         // The arrows sit at the screen's sides, level with the model.
         Pinned.At(panel.transform, Anchor.Left, 100f, 60f)
@@ -71,7 +72,7 @@ public static partial class MainMenuScene
         selection.unlocklevels.Add(null);
         selection.lockedlevels.Add(null);
         var column = Stack.ColumnIn(panel.rectTransform!, spacing: 40f, padding: new Padding(40f, 190f, 40f, 75f));
-        column.Label("Title", "SELECT LEVEL", Theme.Title, 900f, 120f);
+        column.Label("Title", PanelTexts.Shipped.Levels.Title, Theme.Title, 900f, 120f);
         column.Space(10f);
         Stack? row = null;
         for (int level = 1; level <= Poseraconstant.totallevel; level++)
@@ -84,7 +85,7 @@ public static partial class MainMenuScene
             }
             // The open button and the locked tile share a cell; the selection shows one of them.
             var cell = row!.Slot("Level Cell " + number, 400f, 160f);
-            var open = Pinned.At(cell, Anchor.Center).Button(LevelButtonName(n), "LEVEL " + number, Theme.Primary, () => panels.levelBtnPressed(n));
+            var open = Pinned.At(cell, Anchor.Center).Button(LevelButtonName(n), PanelTexts.Shipped.Levels.Level.Format(number), Theme.Primary, () => panels.levelBtnPressed(n));
             var lockedBox = Pinned.At(cell, Anchor.Center).Box("Locked Level " + number, new BoxStyle(Theme.Muted, Theme.Radius.Panel), Layout.Fill, Layout.Fill);
             var locked = Stack.RowIn(lockedBox.rectTransform, padding: new Padding(40f, 0f, 40f, 0f));
             locked.Icon("Lock", Icons.Lock, Color.white, 80f);
@@ -93,7 +94,7 @@ public static partial class MainMenuScene
             selection.lockedlevels.Add(lockedBox.gameObject);
         }
         column.Spring();
-        column.Button(LevelBackButtonName, "BACK", Theme.Quiet.LabelSized(Theme.FontSize.Body), panels.backLevelSelection, 360f, 110f);
+        column.Button(LevelBackButtonName, PanelTexts.Shipped.Levels.Back, Theme.Quiet.LabelSized(Theme.FontSize.Body), panels.backLevelSelection, 360f, 110f);
         return panel;
     }
 

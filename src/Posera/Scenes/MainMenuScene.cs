@@ -1,3 +1,4 @@
+using Posera.Content;
 using Posera.Game;
 using Posera.Game.Building;
 using Posera.Meta;
@@ -69,7 +70,7 @@ public static partial class MainMenuScene
         var menu = ctx.Menu;
         var panel = Widgets.Group(canvas, "MainMenuPanel");
         var column = Stack.ColumnIn(panel.rectTransform!, padding: new Padding(40f, 170f, 40f, 145f));
-        column.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 180f);
+        column.Label("Title", PanelTexts.Shipped.MainMenu.Title, new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 180f);
         menu.playernametext = column.Label("Stage Title", "", Theme.BodyBold.Colored(Theme.Purple), 900f, 70f);
         column.Space(15f);
         menu.lvltxt = LevelPill.Build(column, 360f, 100f);
@@ -83,17 +84,17 @@ public static partial class MainMenuScene
         menu.roomUnlockLevelText = TileCaption(locked, "Unlock Level", "", Theme.FontSize.Tiny);
         menu.Apartment = locked.gameObject;
         var open = Pinned.At(apartment, Anchor.Center).Button(MainMenu.ApartmentButtonName, "", Theme.Confirm, menu.RoomScene, icon: Icons.Home);
-        TileCaption(open, "Caption", "APARTMENT", Theme.FontSize.Small);
+        TileCaption(open, "Caption", PanelTexts.Shipped.MainMenu.Apartment, Theme.FontSize.Small);
         open.gameObject.SetActive(false);
         menu.ApartmentBanner = open.gameObject;
         tiles.Spring();
         var characters = tiles.Button(CharactersButtonName, "", Theme.Secondary, ctx.Panels.PlaybtnPressed, 200f, 200f, icon: Icons.Heart);
-        TileCaption(characters, "Caption", "MODELS", Theme.FontSize.Small);
+        TileCaption(characters, "Caption", PanelTexts.Shipped.MainMenu.Models, Theme.FontSize.Small);
         column.Spring();
 
-        column.Button(MainMenu.StartButtonName, "PLAY", Theme.Primary.LabelSized(Theme.FontSize.Title), menu.startbtnPressed, 640f, 180f);
+        column.Button(MainMenu.StartButtonName, PanelTexts.Shipped.MainMenu.Play, Theme.Primary.LabelSized(Theme.FontSize.Title), menu.startbtnPressed, 640f, 180f);
         column.Space(25f);
-        column.Label("Tagline", "Walk the runway. Wear the look.", Theme.Caption, 900f, 70f);
+        column.Label("Tagline", PanelTexts.Shipped.MainMenu.Tagline, Theme.Caption, 900f, 70f);
 
         // The corner buttons stay at the screen's edge, over whatever the column holds.
         var corner = Pinned.At(panel.transform, Anchor.TopRight, -90f, -90f);

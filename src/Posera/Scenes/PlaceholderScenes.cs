@@ -1,3 +1,4 @@
+using Posera.Content;
 using Posera.Platform;
 
 namespace Posera.Scenes;
@@ -12,8 +13,8 @@ public static class PlaceholderScenes
 
     public static void BuildApartment(Scene scene)
     {
-        var screen = Screen("Apartment", "APARTMENT", "Your apartment is being furnished.");
-        screen.Button(BackToRunwayButtonName, "BACK TO THE RUNWAY", Theme.Primary, () => SceneManager.LoadSceneAsync(PoseraScenes.Runway), 760f, 170f);
+        var screen = Screen("Apartment", PanelTexts.Shipped.Apartment.Title, PanelTexts.Shipped.Apartment.Message);
+        screen.Button(BackToRunwayButtonName, PanelTexts.Shipped.Apartment.Back, Theme.Primary, () => SceneManager.LoadSceneAsync(PoseraScenes.Runway), 760f, 170f);
         screen.Spring();
     }
 

@@ -1,3 +1,4 @@
+using Posera.Content;
 using Posera.Game;
 using Posera.Game.Comparison;
 using Posera.Game.Finish;
@@ -40,7 +41,7 @@ public static partial class RunwayScene
         var bar = Stack.ColumnIn(levelPanel.rectTransform!, spacing: 12f, padding: new Padding(60f, 38f, 60f, 0f));
         gameplay.lvltxt = LevelPill.Build(bar, 340f, 104f);
         gameplay.objectiveTxt = bar.Label("Objective", "", new TextStyle(Theme.FontSize.Caption, Color.white, Bold: true), 960f, 80f);
-        var gained = bar.Label("Gained", "+10", Theme.Heading.Colored(Theme.Gold), 300f, 90f);
+        var gained = bar.Label("Gained", PanelTexts.Shipped.Runway.CashGained.Format(10), Theme.Heading.Colored(Theme.Gold), 300f, 90f);
         gained.gameObject.AddComponent<FloatingLabel>();
         gained.gameObject.SetActive(false);
         gameplay.gainedtxt = gained;
@@ -95,9 +96,9 @@ public static partial class RunwayScene
         Widgets.Backdrop(start.transform, "Start Backdrop", Theme.MenuBackground);
         var startColumn = Stack.ColumnIn(start.rectTransform!);
         startColumn.Spring();
-        startColumn.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 200f);
+        startColumn.Label("Title", PanelTexts.Shipped.Runway.Title, new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 200f);
         startColumn.Spring();
-        var play = startColumn.Button("Play Button", "TAP TO PLAY", Theme.Primary, gameplay.startbtnPressed, 600f, 150f);
+        var play = startColumn.Button("Play Button", PanelTexts.Shipped.Runway.TapToPlay, Theme.Primary, gameplay.startbtnPressed, 600f, 150f);
         startColumn.Spring();
         gameplay.startPanel = start;
         gameplay.playButton = play.gameObject;
@@ -123,7 +124,7 @@ public static partial class RunwayScene
         gesture.Spring();
         gesture.Icon("Arrow Right", Icons.ArrowRight, Theme.Pink, 90f);
         var strip = column.Row("Strip", 620f, 100f, background: Theme.PlatePill);
-        strip.Label("Text", "DRAG TO STEER", Theme.OnColour, 580f, 84f);
+        strip.Label("Text", PanelTexts.Shipped.Runway.DragToSteer, Theme.OnColour, 580f, 84f);
         var steer = hint.AddComponent<SteerHint>();
         steer.hand = hand.rectTransform;
         steer.runner = ctx.Chosen.Controller;
@@ -137,7 +138,7 @@ public static partial class RunwayScene
         var card = Pinned.At(canvas, Anchor.Center, 0f, 60f).Slot("Look Card", 520f, 780f);
         Pinned.At(card, Anchor.Center).Box("Card", new BoxStyle(Theme.Card, Theme.Radius.Panel), Layout.Fill, Layout.Fill);
         var column = Stack.ColumnIn(card, spacing: 12f, padding: new Padding(10f, 16f, 10f, 0f));
-        column.Label("Card Title", "GET THE LOOK!", Theme.Title.Sized(Theme.FontSize.Button), 480f, 80f);
+        column.Label("Card Title", PanelTexts.Shipped.Runway.GetTheLook, Theme.Title.Sized(Theme.FontSize.Button), 480f, 80f);
         var photo = column.Slot("Look Photo", 460f, 320f);
         var image = photo.gameObject.AddComponent<CaptureImage>();
         image.color = Theme.Photo;
@@ -198,9 +199,9 @@ public static partial class RunwayScene
         var board = Pinned.At(t, Anchor.Top, 0f, -250f)
             .Row("Board", 1040f, 440f, padding: new Padding(20f, 15f, 20f, 0f), align: CrossAlign.Start, background: new BoxStyle(Theme.Glass, Theme.Radius.Panel));
         int chips = ctx.Level.Slots.Count + 2;
-        var you = Score(board, "You", "YOU", Theme.DeepPink, Theme.Pink, chips);
+        var you = Score(board, "You", PanelTexts.Shipped.Comparison.You, Theme.DeepPink, Theme.Pink, chips);
         board.Spring();
-        var rival = Score(board, "Rival", "RIVAL", Theme.Purple, Theme.Purple, chips);
+        var rival = Score(board, "Rival", PanelTexts.Shipped.Comparison.Rival, Theme.Purple, Theme.Purple, chips);
         comparison.playerPercentageText = you.Percentage;
         comparison.playerProgressionFillbar = you.Bar;
         comparison.playerTally = you.Tally;
@@ -231,7 +232,7 @@ public static partial class RunwayScene
     {
         var column = board.Column(name + " Score", 400f, 360f, spacing: 8f);
         column.Label(name, title, Theme.BodyBold.Colored(color), 300f, 70f);
-        var percentage = column.Label(name + " Percentage", "0%", Theme.Heading.Sized(Theme.FontSize.Big), 360f, 110f);
+        var percentage = column.Label(name + " Percentage", PanelTexts.Shipped.Comparison.Percentage.Format(0), Theme.Heading.Sized(Theme.FontSize.Big), 360f, 110f);
         var bar = column.Bar(name + " Bar", new BarStyle(Theme.Track, barColor), 400f, 46f);
         column.Space(20f);
         var row = column.Row(name + " Tally", 380f, 60f);

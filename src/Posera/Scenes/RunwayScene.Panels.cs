@@ -1,4 +1,5 @@
 using System.Globalization;
+using Posera.Content;
 using Posera.Game;
 using Posera.Meta;
 using Posera.Platform;
@@ -23,7 +24,7 @@ public static partial class RunwayScene
         var panel = Widgets.Group(canvas, "Score Card Panel", active: false);
         var board = Pinned.At(panel.transform, Anchor.Center, 0f, 420f)
             .Column("Board", 960f, 440f, spacing: 40f, padding: new Padding(0f, 20f, 0f, 0f), background: Theme.PanelBox);
-        board.Label("Title", "JUDGES", Theme.Title.Sized(Theme.FontSize.Heading), 600f, 80f);
+        board.Label("Title", PanelTexts.Shipped.Runway.Judges, Theme.Title.Sized(Theme.FontSize.Heading), 600f, 80f);
         var judges = board.Row("Judges", 860f, 260f, spacing: 40f);
         for (int i = 0; i < 3; i++)
         {
@@ -40,8 +41,8 @@ public static partial class RunwayScene
         var gameplay = ctx.Gameplay;
         var modal = Modal.Create(canvas, "Upgrade Speed Panel", 900f, 1150f, spacing: 25f, padding: new Padding(50f, 35f, 50f, 80f));
         var box = modal.Content;
-        box.Label("Title", "SPEED UP!", Theme.Title, 700f, 110f);
-        gameplay.lvltxt1 = box.Label("Level", "LEVEL: 1", Theme.BodyBold, 600f, 70f);
+        box.Label("Title", PanelTexts.Shipped.SpeedUp.Title, Theme.Title, 700f, 110f);
+        gameplay.lvltxt1 = box.Label("Level", PanelTexts.Shipped.SpeedUp.Level.Format(1), Theme.BodyBold, 600f, 70f);
         var gauge = box.Icon("Speedometer", Icons.ArrowUp, Theme.Purple, 200f);
         gauge.gameObject.AddComponent<PreparedTweenAnimation>();
         gameplay.aminspeed = gauge.gameObject;
@@ -52,7 +53,7 @@ public static partial class RunwayScene
 
         var speed = box.Row("Speed Row", height: 60f, spacing: 10f);
         speed.Spring();
-        speed.Label("Speed Caption", "SPEED LEVEL", Theme.Caption, 400f, 60f);
+        speed.Label("Speed Caption", PanelTexts.Shipped.SpeedUp.SpeedLevel, Theme.Caption, 400f, 60f);
         gameplay.lvluptext = speed.Label("Speed Level", "0", Theme.BodyBold, 160f, 60f);
         speed.Spring();
         var wallet = box.Row("Wallet Row", height: 60f, spacing: 20f);
@@ -68,11 +69,11 @@ public static partial class RunwayScene
         price.Icon("Icon", Icons.Coin, Color.white, 84f);
         gameplay.coinforupgradespeed = price.Label("Price", "20", Theme.OnColour.Sized(Theme.FontSize.Heading), 300f, 100f);
         gameplay.lvlupbtn = buy.gameObject;
-        var watch = Pinned.At(offer, Anchor.Center).Button(RewardBar.WatchAdUpgradeButtonName, "FREE", Theme.Secondary, ctx.RewardBar.Watchadforlevelup, icon: Icons.Ad);
+        var watch = Pinned.At(offer, Anchor.Center).Button(RewardBar.WatchAdUpgradeButtonName, PanelTexts.Shipped.SpeedUp.Free, Theme.Secondary, ctx.RewardBar.Watchadforlevelup, icon: Icons.Ad);
         watch.gameObject.SetActive(false);
         gameplay.adlevelupbtn = watch.gameObject;
         box.Spring();
-        box.Button(CloseUpgradeButtonName, "PLAY", Theme.Primary, gameplay.closeUpgradePanel, 420f, 120f);
+        box.Button(CloseUpgradeButtonName, PanelTexts.Shipped.SpeedUp.Play, Theme.Primary, gameplay.closeUpgradePanel, 420f, 120f);
         gameplay.upgradeSpeedPanel = modal.Root;
     }
 
@@ -88,9 +89,9 @@ public static partial class RunwayScene
         ctx.LookMatch = screen.Column("Look Match", 920f, 140f, padding: new Padding(20f, 14f, 10f, 18f), background: Theme.PanelBox);
         var box = screen.Column("Box", 920f, 1180f, spacing: 25f, padding: new Padding(30f, 40f, 30f, 95f), background: Theme.CardBox);
         ctx.CompleteBox = box.Rect;
-        box.Label("Title", "LEVEL COMPLETE!", Theme.Title, 860f, 120f);
+        box.Label("Title", PanelTexts.Shipped.LevelComplete.Title, Theme.Title, 860f, 120f);
         Stars(box);
-        box.Label("Reward Caption", "REWARD", Theme.Body, 400f, 70f);
+        box.Label("Reward Caption", PanelTexts.Shipped.LevelComplete.Reward, Theme.Body, 400f, 70f);
         var reward = box.Row("Reward Row", height: 130f);
         reward.Spring();
         ctx.RewardCoin = reward.Icon("Reward Coin", Icons.Coin, Theme.Gold, 110f).gameObject;
@@ -106,31 +107,31 @@ public static partial class RunwayScene
         rewardBar.RewardXButton = twice;
         gameplay.Reward2xButtonLvlCmplt = twice.gameObject;
         box.Spring();
-        var plain = box.Button(NoThanksButtonName, "No thanks", Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.NoThanksLevelCompleteButton, 420f, 110f);
+        var plain = box.Button(NoThanksButtonName, PanelTexts.Shipped.LevelComplete.NoThanks, Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.NoThanksLevelCompleteButton, 420f, 110f);
         gameplay.noThanksButtonLvlCmplt = plain.gameObject;
         gameplay.levelCompletePanel = complete;
 
         var failed = Modal.Create(canvas, "Level Failed Panel", 900f, 1000f, spacing: 20f, padding: new Padding(40f, 50f, 40f, 85f));
         var fail = failed.Content;
-        fail.Label("Title", "LEVEL FAILED", Theme.Heading.Sized(Theme.FontSize.Title), 820f, 120f);
+        fail.Label("Title", PanelTexts.Shipped.LevelFailed.Title, Theme.Heading.Sized(Theme.FontSize.Title), 820f, 120f);
         fail.Icon("Sad", Icons.Cross, Theme.Danger, 200f);
         // What went wrong, and the tip under it.
         var reason = fail.Column("Reason", height: 175f, spacing: 5f);
         gameplay.failCauseText = reason.Label("Cause", "", Theme.BodyBold.Sized(Theme.FontSize.Button).Colored(Theme.DeepPink), 820f, 90f);
         gameplay.failTipText = reason.Label("Hint", "", Theme.Caption, 800f, 80f);
-        var retry = fail.Button(RestartButtonName, "TRY AGAIN", Theme.Primary.LabelSized(Theme.FontSize.Heading), gameplay.Restartbtn, 600f, 150f);
+        var retry = fail.Button(RestartButtonName, PanelTexts.Shipped.LevelFailed.TryAgain, Theme.Primary.LabelSized(Theme.FontSize.Heading), gameplay.Restartbtn, 600f, 150f);
         gameplay.restartButton = retry.gameObject;
         fail.Spring();
-        fail.Button(HomeButtonName, "HOME", Theme.Secondary.LabelSized(Theme.FontSize.Body), gameplay.homebtnpressed, 420f, 110f, icon: Icons.Home);
+        fail.Button(HomeButtonName, PanelTexts.Shipped.LevelFailed.Home, Theme.Secondary.LabelSized(Theme.FontSize.Body), gameplay.homebtnpressed, 420f, 110f, icon: Icons.Home);
         gameplay.levelFailedPanel = failed.Root;
 
         // Later features fill these; until then they exist and stay hidden.
-        ctx.Progression.progressionPanel = TitleOnly(canvas, "Progression Panel", "STAGE");
-        ctx.ThemeUnlocker.newThemePanel = TitleOnly(canvas, "New Theme Panel", "NEW THEME");
+        ctx.Progression.progressionPanel = TitleOnly(canvas, "Progression Panel", PanelTexts.Shipped.Progression.Title);
+        ctx.ThemeUnlocker.newThemePanel = TitleOnly(canvas, "New Theme Panel", PanelTexts.Shipped.NewTheme.Title);
         var daily = Modal.Create(canvas, "Daily Reward Panel", 860f, 700f, padding: new Padding(50f, 45f, 50f, 50f));
-        daily.Content.Label("Title", "DAILY REWARDS", Theme.Title, 760f, 110f);
+        daily.Content.Label("Title", PanelTexts.Shipped.DailyRewards.Title, Theme.Title, 760f, 110f);
         daily.Content.Spring();
-        daily.Content.Button("DailyRewardCloseButton", "CLOSE", Theme.Primary, () => daily.Root.SetActive(false), 420f, 120f);
+        daily.Content.Button("DailyRewardCloseButton", PanelTexts.Shipped.DailyRewards.Close, Theme.Primary, () => daily.Root.SetActive(false), 420f, 120f);
         gameplay.dailyrewardPanel = daily.Root;
     }
 
@@ -139,7 +140,7 @@ public static partial class RunwayScene
     {
         var win = Widgets.Group(canvas, "Temporary Win Panel", active: false);
         var cheer = Stack.ColumnIn(win.rectTransform!, padding: new Padding(0f, 350f, 0f, 0f));
-        cheer.Label("Wow", "WOW!", new TextStyle(Theme.FontSize.Celebration, Theme.Gold, Bold: true), 900f, 195f);
+        cheer.Label("Wow", PanelTexts.Shipped.Runway.Wow, new TextStyle(Theme.FontSize.Celebration, Theme.Gold, Bold: true), 900f, 195f);
         var stars = cheer.Row("Stars", 610f, 210f, spacing: 50f);
         for (int i = 0; i < 3; i++)
         {
@@ -198,7 +199,7 @@ public static partial class RunwayScene
         var burst = complete.AddComponent<CoinAnimation>();
         var match = ctx.LookMatch;
         var line = match.Row("Match Line", height: 56f);
-        line.Label("Caption", "LOOK MATCH", Theme.Small.Sized(Theme.FontSize.Caption).Aligned(TextAnchor.MiddleLeft), 280f, 56f);
+        line.Label("Caption", PanelTexts.Shipped.LevelComplete.LookMatch, Theme.Small.Sized(Theme.FontSize.Caption).Aligned(TextAnchor.MiddleLeft), 280f, 56f);
         line.Spring();
         var lookCoin = line.Icon("Look Coin", Icons.Coin, Theme.Gold, 50f).transform;
         line.Space(5f);
@@ -213,7 +214,7 @@ public static partial class RunwayScene
         burst.winsound = mood.Icon("Happy", Icons.Heart, Theme.Pink, 110f).gameObject;
         burst.weapingsound = mood.Icon("Crying", Icons.Cross, Theme.Blue, 110f).gameObject;
         burst.coinsgained = Pinned.At(ctx.CompleteBox, Anchor.TopRight, -90f, -385f)
-            .Label("Coins Gained", "BONUS!", new TextStyle(Theme.FontSize.Tiny, Theme.Gold, Bold: true), 170f, 44f).gameObject;
+            .Label("Coins Gained", PanelTexts.Shipped.LevelComplete.Bonus, new TextStyle(Theme.FontSize.Tiny, Theme.Gold, Bold: true), 170f, 44f).gameObject;
         burst.winsound.SetActive(false);
         burst.weapingsound.SetActive(false);
         burst.coinsgained.SetActive(false);
@@ -234,7 +235,7 @@ public static partial class RunwayScene
         var strip = box.Row("Multipliers", slots * width, 104f);
         for (int i = 0; i < slots; i++)
         {
-            string multiplier = "x" + rewardBar.rewardXValues[i].ToString(CultureInfo.InvariantCulture);
+            string multiplier = PanelTexts.Shipped.LevelComplete.Multiplier.Format(rewardBar.rewardXValues[i]);
             string number = i.ToString(CultureInfo.InvariantCulture);
             var cell = strip.Slot("Multiplier " + number, width, 104f);
             dull[i] = Pinned.At(cell, Anchor.Center).Box("Slot " + number, new BoxStyle(Theme.Slot, Theme.Radius.Chip), width - 10f, 90f);
@@ -250,9 +251,9 @@ public static partial class RunwayScene
     private static void BuildNotification(Context ctx, Transform canvas)
     {
         var gameplay = ctx.Gameplay;
-        var dialog = Dialog.Create(canvas, "Notification Panel", DialogLook.Game, "Get a daily style reminder?", null, Icons.Star, Theme.Gold,
-            new DialogButton(NotificationYesButtonName, "YES", Theme.Confirm.LabelSized(Theme.FontSize.Heading), gameplay.EnableNotification, 500f, 140f),
-            new DialogButton(NotificationNotNowButtonName, "Not now", Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.CloseNotificationDialog, 380f, 100f));
+        var dialog = Dialog.Create(canvas, "Notification Panel", DialogLook.Game, PanelTexts.Shipped.Reminder.Question, null, Icons.Star, Theme.Gold,
+            new DialogButton(NotificationYesButtonName, PanelTexts.Shipped.Reminder.Yes, Theme.Confirm.LabelSized(Theme.FontSize.Heading), gameplay.EnableNotification, 500f, 140f),
+            new DialogButton(NotificationNotNowButtonName, PanelTexts.Shipped.Reminder.NotNow, Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.CloseNotificationDialog, 380f, 100f));
         gameplay.NotificationPanel = dialog.Root;
     }
 

@@ -1,5 +1,6 @@
 using Posera.Ads;
 using Posera.Analytics;
+using Posera.Content;
 using Posera.Platform;
 using Posera.Store;
 
@@ -107,7 +108,7 @@ public sealed class SplashScene : Component
         }
         if (_status is not null)
         {
-            _status.text = released ? "Ready!" : "Loading...";
+            _status.text = released ? PanelTexts.Shipped.Splash.Ready : PanelTexts.Shipped.Splash.Loading;
         }
     }
 
@@ -131,12 +132,12 @@ public sealed class SplashScene : Component
                 new BoxStyle(i % 2 == 0 ? Theme.CatwalkLight : Theme.CatwalkDark), 200f + i * 90f, 70f);
         }
         picture.Space(15f);
-        picture.Label("Logo", "Posera", new TextStyle(Theme.FontSize.Logo, Theme.SdkInk, Bold: true), 900f, 220f);
-        picture.Label("Tagline", "Walk it. Wear it. Win it.", Theme.SdkBody.Sized(Theme.FontSize.Button), 900f, 80f);
+        picture.Label("Logo", PanelTexts.Shipped.Splash.Logo, new TextStyle(Theme.FontSize.Logo, Theme.SdkInk, Bold: true), 900f, 220f);
+        picture.Label("Tagline", PanelTexts.Shipped.Splash.Tagline, Theme.SdkBody.Sized(Theme.FontSize.Button), 900f, 80f);
         picture.Spring();
         var fill = picture.Bar("Progress Track", new BarStyle(Theme.SplashTrack, Theme.SdkAccent, Inset: 0f), 760f, 44f);
         picture.Space(23f);
-        var status = picture.Label("Status", "Loading...", Theme.SdkBody.Sized(Theme.FontSize.Body), 760f, 70f);
+        var status = picture.Label("Status", PanelTexts.Shipped.Splash.Loading, Theme.SdkBody.Sized(Theme.FontSize.Body), 760f, 70f);
 
         var splash = canvas.gameObject.AddComponent<SplashScene>();
         splash._fill = fill;

@@ -20,6 +20,7 @@ public sealed partial class ContentFileTests
         [ThemePaletteReader.ContentPath] = (file, json) => ThemePaletteReader.Parse(file, json),
         [ItemNameReader.ContentPath] = (file, json) => ItemNameReader.Parse(file, json),
         [ComplimentReader.ContentPath] = (file, json) => ComplimentReader.Parse(file, json),
+        [PanelTextReader.ContentPath] = (file, json) => PanelTextReader.Parse(file, json),
     };
 
     [Fact]
@@ -59,6 +60,19 @@ public sealed partial class ContentFileTests
     [InlineData("Texts/items.json", "\"Scarf\": \"Scarf\"", "\"scarf\": \"Scarf\"", "$.scarf")]
     [InlineData("Texts/compliments.json", "\"Oh no...\",", "null,", "$.bad[0]")]
     [InlineData("Texts/compliments.json", "\"good\": [", "\"good\": [], \"ok\": [", "$.ok")]
+    [InlineData("Texts/panels.json", "\"rateUs\": \"Rate us\"", "\"rateUS\": \"Rate us\"", "$.settings.rateUS")]
+    [InlineData("Texts/panels.json", "\"newTheme\": {", "\"newThemes\": {", "$.newThemes")]
+    [InlineData("Texts/panels.json", "\"loading\": \"Loading...\",\n    \"ready\": \"Ready!\"", "\"loading\": \"Loading...\"", "$.splash.ready")]
+    [InlineData("Texts/panels.json", "\"yes\": \"YES\"", "\"yes\": \" \"", "$.reminder.yes")]
+    [InlineData("Texts/panels.json", "\"quit\": \"Quit\"", "\"quit\": [\"Quit\"]", "$.offline.quit")]
+    [InlineData("Texts/panels.json", "\"sound\": \"SOUND\",", "\"sound\": \"SOUND\", \"sound\": \"NOISE\",", "$.settings.sound")]
+    [InlineData("Texts/panels.json", "\"LEVEL: {level}\"", "\"LEVEL: \"", "$.speedUp.level")]
+    [InlineData("Texts/panels.json", "\"x{multiplier}\"", "\"x{multiplyer}\"", "$.levelComplete.multiplier")]
+    [InlineData("Texts/panels.json", "\"LEVEL {level}\"", "\"LEVEL {level} {level}\"", "$.levels.level")]
+    [InlineData("Texts/panels.json", "\"{percent}%\"", "\"{percent%\"", "$.comparison.percentage")]
+    [InlineData("Texts/panels.json", "\"SELECT LEVEL\"", "\"SELECT {level}\"", "$.levels.title")]
+    [InlineData("Texts/panels.json", "\"Pool\": {", "\"Puddle\": {", "$.levelFailed.causes.Puddle")]
+    [InlineData("Texts/panels.json", ", \"tip\": \"Steer around the pools.\"", "", "$.levelFailed.causes.Pool.tip")]
     public void ABadFileStopsWithTheFileAndTheField(string path, string find, string replace, string field)
     {
         string shipped = ContentFiles.Read(path);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Posera.Content;
 using Posera.Game.Levels;
 using Posera.Game.Track;
 using Posera.Platform;
@@ -150,7 +151,7 @@ public sealed partial class LevelBuilder
         var price = GameObject.CreateUI("Price", tag.transform);
         price.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(196f, 0f), new Vector2(100f, 80f));
         var text = price.AddComponent<Text>();
-        text.text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.text = PanelTexts.Shipped.Runway.RewardedCash.Format(amount);
         text.fontSize = 50;
         text.fontStyle = FontStyle.Bold;
         text.color = new Color(1f, 0.82f, 0.2f);

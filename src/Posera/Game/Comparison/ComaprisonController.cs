@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Posera.Content;
 using Posera.Game.Session;
 using Posera.Game.Track;
 using Posera.Platform;
@@ -184,11 +184,11 @@ public sealed class ComaprisonController : Component
     {
         if (playerPercentageText is not null)
         {
-            playerPercentageText.text = playerPercentage.ToString(CultureInfo.InvariantCulture) + "%";
+            playerPercentageText.text = PanelTexts.Shipped.Comparison.Percentage.Format(playerPercentage);
         }
         if (enemyPercentageText is not null)
         {
-            enemyPercentageText.text = enemyPercentage.ToString(CultureInfo.InvariantCulture) + "%";
+            enemyPercentageText.text = PanelTexts.Shipped.Comparison.Percentage.Format(enemyPercentage);
         }
         FillAnimation(0.5f);
     }

@@ -1,21 +1,18 @@
+using Posera.Content;
+
 namespace Posera.Game.Session;
 
 /// <summary>The fail panel's words for each cause: what happened, then how to do better.</summary>
 public static class LevelFailCauses
 {
-    public static string Message(LevelFailCause cause) => cause switch
-    {
-        LevelFailCause.Wall => "You ran into the wall!",
-        LevelFailCause.Bomb => "Boom! You stepped on a bomb.",
-        LevelFailCause.Pool => "Splash! You fell into the pool.",
-        _ => "The rival's look won.",
-    };
+    public static string Message(LevelFailCause cause) => Texts(cause).Message;
 
-    public static string Tip(LevelFailCause cause) => cause switch
+    public static string Tip(LevelFailCause cause) => Texts(cause).Tip;
+
+    // A value outside the enum reads as a lost look, the cause every unknown one falls back to.
+    private static PanelTexts.FailCauseTexts Texts(LevelFailCause cause)
     {
-        LevelFailCause.Wall => "Steer through the big hole.",
-        LevelFailCause.Bomb => "Steer around the bombs.",
-        LevelFailCause.Pool => "Steer around the pools.",
-        _ => "Pick the pieces of the look on the card!",
-    };
+        var causes = PanelTexts.Shipped.LevelFailed.Causes;
+        return causes.TryGetValue(cause, out var texts) ? texts : causes[LevelFailCause.LostLook];
+    }
 }

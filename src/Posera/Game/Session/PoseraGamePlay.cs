@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Posera.Ads;
 using Posera.Analytics;
+using Posera.Content;
 using Posera.Device;
 using Posera.Game.Finish;
 using Posera.Game.Runner;
@@ -161,7 +162,7 @@ public sealed partial class PoseraGamePlay : Component
     {
         if (gainedtxt is not null)
         {
-            gainedtxt.text = "+" + givenCoin.ToString(CultureInfo.InvariantCulture);
+            gainedtxt.text = PanelTexts.Shipped.Runway.CashGained.Format(givenCoin);
         }
         levelReward = SavedCash.Sum(levelReward, givenCoin);
         if (gainedtxt is not null && coinsGpTxt is not null)
@@ -263,7 +264,7 @@ public sealed partial class PoseraGamePlay : Component
             }
             if (lvltxt1 is not null)
             {
-                lvltxt1.text = "LEVEL: " + LevelNumbers.Shown(Poseraconstant.currentLevel).ToString(CultureInfo.InvariantCulture);
+                lvltxt1.text = PanelTexts.Shipped.SpeedUp.Level.Format(LevelNumbers.Shown(Poseraconstant.currentLevel));
             }
             // Shown in its turn among the level start's panels; the runners wait for the last one.
             _upgradeOffered = true;
@@ -418,7 +419,7 @@ public sealed partial class PoseraGamePlay : Component
         Debug.Log("Level Number Apartment GamePlay : " + apartmentLevel.ToString(CultureInfo.InvariantCulture));
         if (roomUnlockLevelText is not null)
         {
-            roomUnlockLevelText.text = "Unlocks at Level " + apartmentLevel.ToString(CultureInfo.InvariantCulture);
+            roomUnlockLevelText.text = PanelTexts.Shipped.Runway.ApartmentUnlocks.Format(apartmentLevel);
         }
         if (levelNo == apartmentLevel && apartment != 1)
         {

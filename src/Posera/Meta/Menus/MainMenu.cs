@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Posera.Ads;
 using Posera.Analytics;
+using Posera.Content;
 using Posera.Game;
 using Posera.Game.Track;
 using Posera.Platform;
@@ -220,7 +221,7 @@ public sealed class MainMenu : Component
         Debug.Log("Room Scene Firebase Value " + unlockText);
         if (roomUnlockLevelText is not null)
         {
-            roomUnlockLevelText.text = "Unlocks at Level " + unlockText;
+            roomUnlockLevelText.text = PanelTexts.Shipped.MainMenu.ApartmentUnlocks.Format(unlockText);
         }
         // Only a visit at exactly the unlock level opens it; a player who skipped past stays locked.
         if (levelNo == unlockLevel && apartment != 1)

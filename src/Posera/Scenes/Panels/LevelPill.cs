@@ -1,3 +1,4 @@
+using Posera.Content;
 using Posera.Platform;
 
 namespace Posera.Scenes;
@@ -11,7 +12,7 @@ public static class LevelPill
         ArgumentNullException.ThrowIfNull(layout);
         var pill = layout.Row("Level Pill", width, height, spacing: 10f, background: Theme.PillBox);
         pill.Spring();
-        pill.Label("Level Caption", "LEVEL", Theme.CaptionBold.Colored(Theme.Pink), 160f, 80f);
+        pill.Label("Level Caption", PanelTexts.Shipped.LevelPill.Caption, Theme.CaptionBold.Colored(Theme.Pink), 160f, 80f);
         var number = pill.Label("Level Number", "1", Theme.Heading, 150f, 90f);
         pill.Spring();
         return number;

@@ -1,3 +1,4 @@
+using Posera.Content;
 using Posera.Meta;
 using Posera.Platform;
 
@@ -18,9 +19,9 @@ public static class LoadingPanel
         Widgets.Backdrop(screen.transform, "Backdrop", Theme.LoadingBackground);
         // The name in the upper half, the caption and the bar in the lower one.
         var column = Stack.ColumnIn(screen.rectTransform!, padding: new Padding(0f, 560f, 0f, 535f));
-        column.Label("Title", "POSERA", new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), width: 900f, height: 200f);
+        column.Label("Title", PanelTexts.Shipped.Loading.Title, new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), width: 900f, height: 200f);
         column.Spring();
-        column.Label("Loading", "LOADING...", Theme.BodyBold, width: 600f, height: 80f);
+        column.Label("Loading", PanelTexts.Shipped.Loading.Caption, Theme.BodyBold, width: 600f, height: 80f);
         column.Space(35f);
         var loading = screen.AddComponent<PoseraLoading>();
         loading.fillbar = column.Bar("Bar", new BarStyle(Color.white, Theme.Pink), width: 700f, height: 50f);

@@ -1,3 +1,4 @@
+using Posera.Content;
 using Posera.Meta;
 using Posera.Platform;
 
@@ -44,34 +45,34 @@ public sealed class SettingsPanel
         var modal = Modal.Create(canvas, "Settings Panel", 860f, 1260f, padding: new Padding(50f, 45f, 50f, 40f),
             backdropName: "Settings Backdrop", cardName: "Settings Box");
         var column = modal.Content;
-        column.Label("Title", "SETTINGS", Theme.Title, height: 110f);
+        column.Label("Title", PanelTexts.Shipped.Settings.Title, Theme.Title, height: 110f);
         if (actions.Close is { } close)
         {
             Pinned.At(modal.Card.transform, Anchor.TopRight, -80f, -80f)
                 .Button(CloseButtonName, "", Theme.Quiet, close, 100f, 100f, icon: Icons.Cross);
         }
         column.Space(40f);
-        sound.musicOFF = Switch(column, "Music", sound.setMusic);
+        sound.musicOFF = Switch(column, "Music", PanelTexts.Shipped.Settings.Music, sound.setMusic);
         column.Space(30f);
-        sound.soundOFF = Switch(column, "Sound", sound.setSound);
+        sound.soundOFF = Switch(column, "Sound", PanelTexts.Shipped.Settings.Sound, sound.setSound);
         column.Space(30f);
-        sound.vibrationOFF = Switch(column, "Vibration", sound.setVibration);
+        sound.vibrationOFF = Switch(column, "Vibration", PanelTexts.Shipped.Settings.Vibration, sound.setVibration);
         column.Space(45f);
         var inGame = column.Column("Setting Main Menu", height: 285f, spacing: 35f);
-        inGame.Button(ResumeButtonName, "RESUME", Theme.Primary, actions.Resume, 560f, 140f);
-        inGame.Button(HomeButtonName, "HOME", Theme.Secondary.LabelSized(Theme.FontSize.Body), actions.Home, 420f, 110f, icon: Icons.Home);
+        inGame.Button(ResumeButtonName, PanelTexts.Shipped.Settings.Resume, Theme.Primary, actions.Resume, 560f, 140f);
+        inGame.Button(HomeButtonName, PanelTexts.Shipped.Settings.Home, Theme.Secondary.LabelSized(Theme.FontSize.Body), actions.Home, 420f, 110f, icon: Icons.Home);
         column.Spring();
         var links = column.Row("Links", height: 80f, spacing: 40f);
-        links.Button(PrivacyButtonName, "Privacy policy", Theme.Quiet.LabelSized(Theme.FontSize.Small), actions.Privacy, 360f, 80f);
-        links.Button(RateUsButtonName, "Rate us", Theme.Bright.LabelSized(Theme.FontSize.Small), actions.RateUs, 360f, 80f, icon: Icons.Star);
+        links.Button(PrivacyButtonName, PanelTexts.Shipped.Settings.Privacy, Theme.Quiet.LabelSized(Theme.FontSize.Small), actions.Privacy, 360f, 80f);
+        links.Button(RateUsButtonName, PanelTexts.Shipped.Settings.RateUs, Theme.Bright.LabelSized(Theme.FontSize.Small), actions.RateUs, 360f, 80f, icon: Icons.Star);
         return new SettingsPanel(modal, inGame.Rect.gameObject);
     }
 
-    /// <summary>A settings row: its label and a round switch whose cross shows when the setting is off.</summary>
-    private static GameObject Switch(Stack column, string label, Action toggle)
+    /// <summary>A settings row named after <paramref name="label"/>: its text and a round switch whose cross shows when the setting is off.</summary>
+    private static GameObject Switch(Stack column, string label, string text, Action toggle)
     {
         var row = column.Row(label + " Row", height: RowHeight, spacing: 105f, padding: new Padding(40f, 0f, 85f, 0f));
-        row.Label(label + " Label", label.ToUpperInvariant(), Theme.BodyBold.Sized(Theme.FontSize.Button).Aligned(TextAnchor.MiddleLeft), height: 100f);
+        row.Label(label + " Label", text, Theme.BodyBold.Sized(Theme.FontSize.Button).Aligned(TextAnchor.MiddleLeft), height: 100f);
         var button = row.Button(label + "Switch", "", Theme.Confirm, toggle, RowHeight, RowHeight, icon: Icons.Tick);
         var off = Pinned.At(button.transform, Anchor.Center).Icon("Off", Icons.Cross, Theme.Danger, 110f);
         off.gameObject.SetActive(false);
