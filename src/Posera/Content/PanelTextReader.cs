@@ -185,7 +185,8 @@ public sealed partial class PanelTextReader : ContentReader
             }
         }
 
-        // A section that is itself missing: reads give placeholders and report nothing of their own.
+        // Without an element, the section is itself missing (its parent reports that): its reads give
+        // stand-ins that never leave the reader, and report nothing of their own.
         private Section(PanelTextReader reader, JsonElement? element, string path)
         {
             _reader = reader;
