@@ -111,6 +111,13 @@ internal static class GameHost
             : new SteppedSystemClock(wallClock.UtcNow, wallClock.Now - wallClock.UtcNow, clock);
         // A window's sound starts silent and gets the mixer once the clips are synthesised.
         var sound = new DeferredAudioBackend();
+        // The first scene is built as the engine launches, and the screens' texts with it, so that
+        // one file is needed before the launch rather than before the first frame.
+        if (ContentError(PanelTextReader.Shipped) is { } textsError)
+        {
+            stderr.WriteLine($"posera: the game's content cannot be used: {textsError.Message}");
+            return 1;
+        }
         Engine engine;
         try
         {
@@ -198,6 +205,20 @@ internal static class GameHost
         try
         {
             content.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (ContentFormatException e)
+        {
+            return e;
+        }
+    }
+
+    /// <summary>Reads one file now (or waits for the reading under way); its failure, or null when it is good.</summary>
+    private static ContentFormatException? ContentError(IShippedContent file)
+    {
+        try
+        {
+            file.Load();
             return null;
         }
         catch (ContentFormatException e)
