@@ -10,13 +10,11 @@ namespace Posera.Desktop;
 /// <summary>
 /// Draws every active canvas in order, then the overlays. Each widget is drawn in its own frame:
 /// window pixels centred on the widget, turned by its rotation, so rotated and scaled (tweened)
-/// widgets come out right. Pressed buttons draw darker and slightly smaller with their contents;
-/// buttons that do not work draw greyed out.
+/// widgets come out right, and where the kit's animations draw it (a panel popping in, a button
+/// squashed under a finger). Pressed buttons draw darker; buttons that do not work draw greyed out.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const float PressedScale = 0.95f;
-
     private readonly FontLibrary _fonts;
     private readonly UIDrawList _drawList = new();
     private readonly TextPainter _text;
@@ -56,43 +54,35 @@ internal sealed class UiRenderer : IDisposable
     private void DrawItem(in UIDrawItem item, in Letterbox box)
     {
         var graphic = item.graphic;
-        var centre = box.CanvasToWindow(item.center);
-        var size = item.size * box.Scale;
+        // Entrance and press animations scale the drawing only (see UIDrawItem.drawScale).
+        var centre = box.CanvasToWindow(item.drawCenter);
+        var size = item.drawSize * box.Scale;
         if (size.X <= 0.01f && size.Y <= 0.01f)
         {
             return;
         }
 
-        var color = Appearance(item, out var pressedSelectable);
-        bool pressed = pressedSelectable is not null;
+        var color = Appearance(item, out _);
         if (color.a <= 0.002f)
         {
             return;
         }
 
+        bool turned = MathF.Abs(item.rotation) > 0.01f;
         Rlgl.PushMatrix();
-        if (pressedSelectable is not null)
-        {
-            // The whole button, label included, shrinks about the button's own centre.
-            pressedSelectable.rectTransform.GetCanvasPlacement(out var buttonCentre, out _, out _);
-            var pivot = box.CanvasToWindow(buttonCentre);
-            Rlgl.Translatef(pivot.X, pivot.Y, 0f);
-            Rlgl.Scalef(PressedScale, PressedScale, 1f);
-            Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
-        }
         Rlgl.Translatef(centre.X, centre.Y, 0f);
-        if (MathF.Abs(item.rotation) > 0.01f)
+        if (turned)
         {
             Rlgl.Rotatef(-item.rotation, 0f, 0f, 1f);
         }
         var local = new Rectangle(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
-        // Widget scale (tweens, parents) relative to its laid-out size, for radii and letter sizes.
+        // Widget scale (tweens, parents, animations) relative to its laid-out size, for radii and letter sizes.
         float layoutWidth = graphic.rectTransform.rect.width;
-        float widgetScale = layoutWidth > 0.01f ? item.size.X / layoutWidth : 1f;
+        float widgetScale = layoutWidth > 0.01f ? item.drawSize.X / layoutWidth : 1f;
         switch (graphic)
         {
             case Image image:
-                DrawImage(image, local, ColorBytes.ToRaylib(color), box.Scale * widgetScale, MathF.Abs(item.rotation) > 0.01f || pressed ? null : centre);
+                DrawImage(image, local, ColorBytes.ToRaylib(color), box.Scale * widgetScale, turned ? null : centre);
                 break;
             case Text text:
                 _text.Draw(text, local, ColorBytes.ToRaylib(color), box.Scale * widgetScale);

@@ -138,10 +138,10 @@ internal sealed class PictureTracker
         {
             var graphic = item.graphic;
             r.Ref(graphic);
-            r.Point(box.CanvasToWindow(item.corner0));
-            r.Point(box.CanvasToWindow(item.corner1));
-            r.Point(box.CanvasToWindow(item.corner2));
-            r.Point(box.CanvasToWindow(item.corner3));
+            r.Point(box.CanvasToWindow(item.Drawn(item.corner0)));
+            r.Point(box.CanvasToWindow(item.Drawn(item.corner1)));
+            r.Point(box.CanvasToWindow(item.Drawn(item.corner2)));
+            r.Point(box.CanvasToWindow(item.Drawn(item.corner3)));
             r.Value(ColorBytes.Pack(UiRenderer.Appearance(item, out var pressed)));
             r.Ref(pressed);
             switch (graphic)

@@ -27,6 +27,20 @@ public struct UIDrawItem
     public bool groupInteractable;
     /// <summary>Levels below the canvas object.</summary>
     public int depth;
+    /// <summary>
+    /// How the widget is drawn relative to where it is laid out: drawn = laid out × drawScale +
+    /// drawOffset (entrance and press animations, <see cref="DrawEffect"/>). Presses use the
+    /// laid-out place.
+    /// </summary>
+    public float drawScale;
+    public Vector2 drawOffset;
+
+    /// <summary>A canvas point of the laid-out widget where it is drawn.</summary>
+    public readonly Vector2 Drawn(Vector2 laidOut) => laidOut * drawScale + drawOffset;
+
+    public readonly Vector2 drawCenter => Drawn(center);
+
+    public readonly Vector2 drawSize => size * drawScale;
 
     public readonly Color drawColor => graphic.color.WithAlpha(graphic.color.a * groupAlpha);
 

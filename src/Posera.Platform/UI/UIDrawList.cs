@@ -43,11 +43,11 @@ public sealed class UIDrawList
                 continue;
             }
             var toCanvas = RectTransform.WorldToCanvasMatrix(root);
-            Visit(canvas, root, toCanvas, 1f, true, true, 0);
+            Visit(canvas, root, toCanvas, 1f, true, true, 0, new DrawPlacement(1f, Vector2.Zero));
         }
     }
 
-    private void Visit(Canvas canvas, RectTransform rt, Matrix4x4 toCanvas, float alpha, bool blocks, bool interactable, int depth)
+    private void Visit(Canvas canvas, RectTransform rt, Matrix4x4 toCanvas, float alpha, bool blocks, bool interactable, int depth, DrawPlacement placement)
     {
         var go = rt.gameObject;
         if (!go.activeInHierarchy)
@@ -70,11 +70,30 @@ public sealed class UIDrawList
                 interactable &= g.interactable;
             }
         }
+        float k = 1f;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case DrawEffect e when e.isActiveAndEnabled:
+                    k *= e.scale;
+                    alpha *= e.alpha;
+                    blocks &= !e.letsPressesThrough;
+                    break;
+                case Selectable s when s.isActiveAndEnabled:
+                    k *= s.pressScale;
+                    break;
+            }
+        }
+        if (k != 1f)
+        {
+            placement = placement.ScaledAbout(CanvasCentre(rt, toCanvas), k);
+        }
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.isActiveAndEnabled)
             {
-                Add(canvas, graphic, rt, toCanvas, alpha, blocks, interactable, depth);
+                Add(canvas, graphic, rt, toCanvas, alpha, blocks, interactable, depth, placement);
             }
         }
         var children = rt._children;
@@ -82,12 +101,13 @@ public sealed class UIDrawList
         {
             if (children[i] is RectTransform child)
             {
-                Visit(canvas, child, toCanvas, alpha, blocks, interactable, depth + 1);
+                Visit(canvas, child, toCanvas, alpha, blocks, interactable, depth + 1, placement);
             }
         }
     }
 
-    private void Add(Canvas canvas, Graphic graphic, RectTransform rt, Matrix4x4 toCanvas, float alpha, bool blocks, bool interactable, int depth)
+    private void Add(Canvas canvas, Graphic graphic, RectTransform rt, Matrix4x4 toCanvas, float alpha, bool blocks, bool interactable, int depth,
+        DrawPlacement placement)
     {
         if (_count == _items.Length)
         {
@@ -118,6 +138,20 @@ public sealed class UIDrawList
         item.groupBlocksRaycasts = blocks;
         item.groupInteractable = interactable;
         item.depth = depth;
+        item.drawScale = placement.Scale;
+        item.drawOffset = placement.Offset;
+    }
+
+    private static Vector2 CanvasCentre(RectTransform rt, Matrix4x4 toCanvas)
+    {
+        var r = rt.rect;
+        return Flat(Vector3.Transform(new Vector3(r.center.X, r.center.Y, 0f), rt.localToWorldMatrix * toCanvas));
+    }
+
+    /// <summary>drawn = laid out × Scale + Offset; scales about nested centres fold into one.</summary>
+    private readonly record struct DrawPlacement(float Scale, Vector2 Offset)
+    {
+        public DrawPlacement ScaledAbout(Vector2 pivot, float k) => new(Scale * k, Offset + Scale * (1f - k) * pivot);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -5,7 +5,9 @@ namespace Posera.Meta;
 /// <summary>
 /// The settings panel's way out, shared by the main menu and the runway's pause screen: the inner
 /// panel slides down, then the backdrop fades, then the panel closes. Real-time tweens, because
-/// the pause screen stops game time.
+/// the pause screen stops game time. From the first frame of the way out the panel lets presses
+/// through to the screen behind it, so a tap just after closing is never swallowed by a panel
+/// that is only still being drawn.
 /// </summary>
 public static class SettingsPanelMotion
 {
@@ -14,6 +16,7 @@ public static class SettingsPanelMotion
 
     public static void Close(GameObject? settingsPanel, Transform? settingsInsidePanel, Image? settingsBG, object owner)
     {
+        PanelEntrance.LetGo(settingsPanel);
         if (settingsInsidePanel is null)
         {
             settingsPanel?.SetActive(false);

@@ -40,6 +40,8 @@ public sealed class SoundController : Component
         {
             instance = this;
         }
+        // Every button of the interface clicks through the sound front, whichever scene it is in.
+        Button.clickSound = static () => instance?.ClickSound();
         if (BgMusicAudioSource is null)
         {
             // Muted from the first sample when the player switched music off: Start comes a frame later.
@@ -70,7 +72,11 @@ public sealed class SoundController : Component
         }
     }
 
-    public void ClickSound() => Play(Clips.Click, 0.5f);
+    public void ClickSound()
+    {
+        Button.ClickPlayed();
+        Play(Clips.Click, 0.5f);
+    }
 
     public void OutOfCashSound() => Play(Clips.Ting, 0.2f);
 

@@ -33,6 +33,7 @@ public static partial class RunwayScene
             slot.Icon("Star", Icons.Star, Theme.Gold, 70f);
             ctx.ScoreCard.judgesScoreTexts.Add(slot.Label("Score", "0", Theme.Heading.Sized(Theme.FontSize.Score), 220f, 150f));
         }
+        PanelEntrance.Add(panel, board.Rect, null);
         ctx.ScoreCard.scoreCardPanel = panel;
     }
 
@@ -83,7 +84,7 @@ public static partial class RunwayScene
         BuildWinCheer(ctx, canvas);
 
         var complete = Widgets.Group(canvas, "Level Complete Panel", active: false);
-        Widgets.Backdrop(complete.transform, "Backdrop", Theme.Dim);
+        var completeBackdrop = Widgets.Backdrop(complete.transform, "Backdrop", Theme.Dim);
         var screen = Stack.ColumnIn(complete.rectTransform!, spacing: 15f, padding: new Padding(0f, 175f, 0f, 0f));
         // Filled with the cash bar, whose coins it sends flying.
         ctx.LookMatch = screen.Column("Look Match", 920f, 140f, padding: new Padding(20f, 14f, 10f, 18f), background: Theme.PanelBox);
@@ -109,6 +110,7 @@ public static partial class RunwayScene
         box.Spring();
         var plain = box.Button(NoThanksButtonName, PanelTexts.Shipped.LevelComplete.NoThanks, Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.NoThanksLevelCompleteButton, 420f, 110f);
         gameplay.noThanksButtonLvlCmplt = plain.gameObject;
+        PanelEntrance.Add(complete, box.Rect, completeBackdrop);
         gameplay.levelCompletePanel = complete;
 
         var failed = Modal.Create(canvas, "Level Failed Panel", 900f, 1000f, spacing: 20f, padding: new Padding(40f, 50f, 40f, 85f));
@@ -148,6 +150,7 @@ public static partial class RunwayScene
             var cell = stars.Slot("Star Cell", 170f, 210f);
             Pinned.At(cell, i == 1 ? Anchor.Top : Anchor.Bottom, 0f, i == 1 ? -85f : 85f).Icon("Star", Icons.Star, Theme.Gold, 170f);
         }
+        PanelEntrance.Add(win, cheer.Rect, null);
         ctx.Gameplay.temperoryWinPanel = win;
     }
 

@@ -150,7 +150,7 @@ public sealed class AutoplayBot : Component
     protected override void OnDestroy() => Lift();
 
     private static bool AnyPanel(PoseraGamePlay gameplay)
-        => Active(gameplay.NotificationPanel) || Active(gameplay.upgradeSpeedPanel) || Active(gameplay.settingsPanel) || Active(gameplay.dailyrewardPanel)
+        => Active(gameplay.NotificationPanel) || Active(gameplay.upgradeSpeedPanel) || PanelEntrance.IsOpen(gameplay.settingsPanel) || Active(gameplay.dailyrewardPanel)
             // A hazard can end the level while the run flag is still up.
             || Active(gameplay.levelFailedPanel) || Active(gameplay.levelCompletePanel);
 
@@ -166,7 +166,7 @@ public sealed class AutoplayBot : Component
         {
             PressWhenRead("DailyRewardCloseButton");
         }
-        else if (Active(gameplay.settingsPanel))
+        else if (PanelEntrance.IsOpen(gameplay.settingsPanel))
         {
             PressWhenRead(WantsHomeTrip() ? RunwayScene.HomeButtonName : RunwayScene.ResumeButtonName);
         }

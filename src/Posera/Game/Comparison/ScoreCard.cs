@@ -71,7 +71,7 @@ public sealed class ScoreCard : Component
     {
         targetObject.SetActive(true);
         yield return new WaitForSeconds(duration);
-        targetObject.SetActive(false);
+        PanelEntrance.Close(targetObject);
         onComplete?.Invoke();
     }
 }

@@ -362,7 +362,8 @@ public sealed partial class PoseraGamePlay
             {
                 showIntersitial(Placeholders.LevelComplete, "LevelComplete1");
             }
-            temperoryWinPanel?.SetActive(false);
+            // The cheer goes by itself, so it plays its way out while the next screen comes in.
+            PanelEntrance.Close(temperoryWinPanel);
             if (Poseraconstant.currentTempLevel < Poseraconstant.totallevel)
             {
                 SoundController.instance?.PanelSound();

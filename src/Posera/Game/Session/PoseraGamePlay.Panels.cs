@@ -57,7 +57,7 @@ public sealed partial class PoseraGamePlay
     // The pause button can be pressed: the level's bar is up and nothing covers it.
     private bool CanPause()
         => levelPanel is not null && levelPanel.activeInHierarchy && !once && !_startModals.IsOpen
-            && (settingsPanel is null || !settingsPanel.activeSelf)
+            && (settingsPanel is null || !PanelEntrance.IsOpen(settingsPanel))
             && !Active(loadingPanel) && !Active(restartLoadingPanel)
             && OverlayService.Current is null;
 
@@ -81,7 +81,8 @@ public sealed partial class PoseraGamePlay
 
     public void SettingsButton(bool isGamePlay)
     {
-        settingsPanel?.SetActive(true);
+        // Reopened while it was still on its way out, it takes presses again at once.
+        PanelEntrance.Show(settingsPanel);
         settingMainMenu?.SetActive(isGamePlay);
         if (settingsInsidePanel is not null)
         {

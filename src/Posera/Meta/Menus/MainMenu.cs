@@ -170,7 +170,8 @@ public sealed class MainMenu : Component
 
     public void SettingsButton(bool isGamePlay)
     {
-        settingsPanel?.SetActive(true);
+        // Reopened while it was still on its way out, it takes presses again at once.
+        PanelEntrance.Show(settingsPanel);
         settingMainMenu?.SetActive(isGamePlay);
         // The close slid the box away and faded the backdrop out; a new opening brings both back.
         if (settingsInsidePanel is not null)
