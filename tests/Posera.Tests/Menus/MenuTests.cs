@@ -162,6 +162,25 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_answers_at_once_behind_a_settings_panel_still_sliding_away()
+    {
+        var menu = _app.OpenMenu();
+        _app.Tap(MainMenu.SettingsButtonName);
+        _app.Tap(MainMenu.SettingsCloseButtonName);
+        Assert.True(menu.settingsPanel!.activeSelf);
+
+        // Reopened on its way out it works again; closed once more, the menu behind it answers.
+        _app.Tap(MainMenu.SettingsButtonName);
+        _app.Tap(MainMenu.PrivacyButtonName);
+        Assert.Single(Application.OpenedUrls);
+        _app.Tap(MainMenu.SettingsCloseButtonName);
+        _app.Tap(MainMenuScene.CharactersButtonName);
+        Assert.True(MenuApp.Shown(MainMenuScene.NextCharacterButtonName));
+        _app.Game.Seconds(1.1);
+        Assert.False(menu.settingsPanel.activeSelf);
+    }
+
+    [Fact]
     public void The_sample_key_opens_the_sdk_sample_scene_and_its_back_button_returns()
     {
         _app.OpenMenu();
