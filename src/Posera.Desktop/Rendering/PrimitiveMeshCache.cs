@@ -3,22 +3,34 @@ using Raylib_cs;
 
 namespace Posera.Desktop;
 
-/// <summary>One GPU mesh per primitive shape and level of detail, made the first time it is drawn.</summary>
+/// <summary>
+/// One GPU mesh per primitive shape and level of detail, made the first time it is drawn, and a
+/// second one of each for single draws (<see cref="Single"/>): an instanced draw leaves its
+/// per-copy attributes set up on the mesh's vertex array, and a single draw of that same mesh
+/// afterwards read them as its vertex colour, which drew see-through surfaces black or not at all.
+/// </summary>
 internal sealed class PrimitiveMeshCache : IDisposable
 {
     private static readonly int Shapes = Enum.GetValues<PrimitiveType>().Length;
     private readonly Mesh?[] _meshes = new Mesh?[Shapes * PrimitiveMeshes.LevelsOfDetail];
+    private readonly Mesh?[] _singles = new Mesh?[Shapes * PrimitiveMeshes.LevelsOfDetail];
     private readonly MeshData?[] _drawSpace = new MeshData?[Shapes * PrimitiveMeshes.LevelsOfDetail];
 
-    public Mesh Get(PrimitiveType shape, int lod = 0)
+    /// <summary>The mesh for instanced draws.</summary>
+    public Mesh Get(PrimitiveType shape, int lod = 0) => Get(_meshes, shape, lod);
+
+    /// <summary>The mesh for one copy at a time, never drawn instanced.</summary>
+    public Mesh Single(PrimitiveType shape, int lod = 0) => Get(_singles, shape, lod);
+
+    private Mesh Get(Mesh?[] meshes, PrimitiveType shape, int lod)
     {
         int i = Slot(shape, lod);
-        if (_meshes[i] is { } mesh)
+        if (meshes[i] is { } mesh)
         {
             return mesh;
         }
         var uploaded = GpuMesh.Upload(DrawSpaceData(shape, lod));
-        _meshes[i] = uploaded;
+        meshes[i] = uploaded;
         return uploaded;
     }
 
@@ -37,12 +49,15 @@ internal sealed class PrimitiveMeshCache : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _meshes.Length; i++)
+        foreach (var meshes in new[] { _meshes, _singles })
         {
-            if (_meshes[i] is { } mesh)
+            for (int i = 0; i < meshes.Length; i++)
             {
-                Raylib.UnloadMesh(mesh);
-                _meshes[i] = null;
+                if (meshes[i] is { } mesh)
+                {
+                    Raylib.UnloadMesh(mesh);
+                    meshes[i] = null;
+                }
             }
         }
     }

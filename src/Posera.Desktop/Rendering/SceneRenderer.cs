@@ -300,7 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DisableBackfaceCulling();
         }
-        Raylib.DrawMesh(_shapes.Get(r.shape, lod), _material, model);
+        Raylib.DrawMesh(_shapes.Single(r.shape, lod), _material, model);
         if (mirrored)
         {
             Rlgl.EnableBackfaceCulling();

@@ -45,6 +45,9 @@ public sealed class ParticleSystem : Component
 
     public Color startColor { get; set; } = Color.white;
 
+    /// <summary>When not empty, each particle takes one of these at random instead of <see cref="startColor"/> (confetti).</summary>
+    public Color[] startColors { get; set; } = [];
+
     /// <summary>Multiples of 9.81 m/s² pulling particles down.</summary>
     public float gravityModifier { get; set; }
 
@@ -131,7 +134,7 @@ public sealed class ParticleSystem : Component
             p.age = 0f;
             p.lifetime = startLifetime * (1f - lifetimeRandomness * (float)_random.NextDouble());
             p.startSize = startSize;
-            p.startColor = startColor;
+            p.startColor = startColors.Length > 0 ? startColors[_random.Next(startColors.Length)] : startColor;
         }
     }
 

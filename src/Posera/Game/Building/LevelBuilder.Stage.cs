@@ -79,6 +79,7 @@ public sealed partial class LevelBuilder
         finish.enableCamera.Add(comparisonView);
 
         judges = Judges(stage, l);
+        BuildShow(l, stage, finish);
         return finish;
     }
 

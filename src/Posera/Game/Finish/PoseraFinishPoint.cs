@@ -40,6 +40,15 @@ public sealed class PoseraFinishPoint : Component
     public RectTransform? rawImagematchModel;
     public RectTransform? matchModelPos;
 
+    /// <summary>The stage's lights and confetti at a win, played in turn.</summary>
+    public DelayedSwitch? winShow;
+
+    /// <summary>The last burst of confetti as the winner poses.</summary>
+    public DelayedSwitch? poseShow;
+
+    /// <summary>Follows the winner down the catwalk.</summary>
+    public Spotlight? winnerSpotlight;
+
     private bool _crossed;
 
     protected override void OnCloned(Component original)

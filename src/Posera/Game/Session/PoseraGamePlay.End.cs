@@ -25,6 +25,14 @@ public sealed partial class PoseraGamePlay
         if (ParticleEnableDisableManager.particleEnable)
         {
             finishPoint?.ontriggerEvent.Invoke();
+            if (finishPoint is { } fp && fp)
+            {
+                if (fp.winnerSpotlight is { } spot && spot)
+                {
+                    spot.target = fp.player;
+                }
+                fp.winShow?.Play();
+            }
         }
         PlayerOutfit()?.setAnimatorValue("dance", true);
         EnemyOutfit()?.setAnimatorValue("loose", true);
@@ -326,6 +334,10 @@ public sealed partial class PoseraGamePlay
             SoundController.instance?.CameraShutterSound();
             DelayedCalls.Real(this, 1.25f, () => SoundController.instance?.CameraShutterSound());
             walker.rotation = Rotation.Euler(fp.rotationvalue);
+            if (ParticleEnableDisableManager.particleEnable)
+            {
+                fp.poseShow?.Play();
+            }
             SoundController.instance?.YaySound();
             SoundController.instance?.ApplauseSound();
             DelayedCalls.Real(this, 1.5f, AfterPose);
