@@ -15,6 +15,9 @@ public static partial class MainMenuScene
         var panel = Widgets.Group(canvas, "CharcterPanel", active: false);
         var selection = panel.AddComponent<PoseracharcterSelection>();
         selection.players = ctx.CharacterModels;
+        // Behind everything else on the panel: a drag that starts off the buttons turns the model round.
+        var turn = Widgets.Backdrop(panel.transform, TurnSurfaceName, Color.clear).gameObject.AddComponent<DragRotate>();
+        turn.target = ctx.CharacterTurntable;
         selection.prices = [.. CharacterPrices];
         var column = Stack.ColumnIn(panel.rectTransform!, padding: new Padding(40f, 190f, 40f, 70f));
         column.Label("Title", PanelTexts.Shipped.Models.Title, Theme.Title, 960f, 120f);

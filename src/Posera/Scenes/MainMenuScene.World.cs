@@ -38,11 +38,11 @@ public static partial class MainMenuScene
         podium.transform.localScale = new Vector3(1.5f, 0.06f, 1.5f);
 
         AddModels(ctx.MenuModels, "Menu Model", static animator => animator.Play("pose"));
-        AddModels(ctx.CharacterModels, "Character Model", static animator => animator.SetBool("dance", true));
+        ctx.CharacterTurntable = AddModels(ctx.CharacterModels, "Character Model", static animator => animator.SetBool("dance", true));
     }
 
-    /// <summary>One hidden model per character, facing the camera, posed by <paramref name="pose"/>.</summary>
-    private static void AddModels(List<GameObject?> into, string name, Action<Animator> pose)
+    /// <summary>One hidden model per character, facing the camera, posed by <paramref name="pose"/>; returns the group, which turns about the podium's axis.</summary>
+    private static Transform AddModels(List<GameObject?> into, string name, Action<Animator> pose)
     {
         var group = new GameObject(name + "s");
         for (int n = 1; n < CharacterNames.Count && n < RunnerFactory.PlayerLooks.Count; n++)
@@ -54,5 +54,6 @@ public static partial class MainMenuScene
             model.Root.SetActive(false);
             into.Add(model.Root);
         }
+        return group.transform;
     }
 }

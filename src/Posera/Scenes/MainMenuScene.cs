@@ -24,6 +24,9 @@ public static partial class MainMenuScene
     public const string CharacterBackButtonName = "CharacterBackButton";
     public const string LevelBackButtonName = "LevelBackButton";
 
+    /// <summary>The clear surface of the character panel that turns the model when dragged.</summary>
+    public const string TurnSurfaceName = "Model Turn Surface";
+
     /// <summary>The selectable characters by number (0 unused); each is the runway model of the same number.</summary>
     public static IReadOnlyList<string> CharacterNames => RunnerLooks.Shipped.Names;
 
@@ -134,5 +137,8 @@ public static partial class MainMenuScene
 
         /// <summary>The models the character panel browses, by character number (0 unused).</summary>
         public List<GameObject?> CharacterModels { get; } = [null];
+
+        /// <summary>What holds them, turned by a drag across the character panel.</summary>
+        public Transform? CharacterTurntable { get; set; }
     }
 }
