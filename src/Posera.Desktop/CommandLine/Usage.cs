@@ -57,6 +57,8 @@ internal static class Usage
           mouse / touch         tap and drag (steer on the runway)
           arrow keys            steer
           Escape                pause a level, and resume it
+          F4                    show or hide the gizmos: colliders, trigger zones, camera
+                                targets and the runners' lanes drawn over the scene
           F8                    switch the network off or on (a toast says which)
           F9                    open the SDK sample scene from the main menu
           F12                   save a screenshot into the data folder

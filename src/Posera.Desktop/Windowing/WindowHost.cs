@@ -43,6 +43,7 @@ internal sealed class WindowHost : IDisposable
     private readonly RealClock _frameClock = new();
     private readonly FramePacer _pacer;
     private readonly PictureTracker _picture = new();
+    private readonly GizmoPainter _gizmos = new();
     private double _lastPresented = double.NegativeInfinity;
     private double _lastInput = double.NegativeInfinity;
     private Task<IReadOnlyList<SynthClip>>? _clips;
@@ -146,6 +147,10 @@ internal sealed class WindowHost : IDisposable
             {
                 NetworkToggle.Toggle();
             }
+            if (_focused && !closing && Raylib.IsKeyPressed(GizmoPainter.Key))
+            {
+                _gizmos.Toggle();
+            }
             if (manual is not null)
             {
                 FixedSteps.Tick(_engine, manual, _options.FixedDeltaTime ?? _engine.Options.FixedStep);
@@ -168,7 +173,8 @@ internal sealed class WindowHost : IDisposable
             }
             _ui.Prepare();
             bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation);
-            bool present = changed || capture || resized || frame == 0 || _bench is { Paced: false }
+            // The gizmos follow colliders and targets the picture record does not look at: drawn every frame while shown.
+            bool present = changed || capture || resized || frame == 0 || _bench is { Paced: false } || _gizmos.On
                 || ticked - _lastInput < InputHoldSeconds
                 || ticked - _lastPresented >= RestRefreshSeconds;
             Image? shot = null;
@@ -240,6 +246,7 @@ internal sealed class WindowHost : IDisposable
         _scene.BeginFrame();
         _images.FulfilAll(_scene);
         _scene.DrawCameras(Math.Max(_width, 1), Math.Max(_height, 1));
+        _gizmos.Draw();
         _ui.Draw(_box);
     }
 

@@ -42,6 +42,9 @@ public sealed class PhysicsWorld
     /// <summary>Colliders taking part now (enabled, on active objects).</summary>
     public int ColliderCount => _count;
 
+    /// <summary>The colliders taking part now, in no particular order.</summary>
+    internal ReadOnlySpan<Collider> Colliders => _colliders.AsSpan(0, _count);
+
     /// <summary>Trigger pairs that overlapped at the last step.</summary>
     public int ContactCount => _previous.Count;
 
