@@ -109,6 +109,7 @@ public static partial class RunwayScene
         gameplay.Reward2xButtonLvlCmplt = twice.gameObject;
         box.Spring();
         var plain = box.Button(NoThanksButtonName, PanelTexts.Shipped.LevelComplete.NoThanks, Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.NoThanksLevelCompleteButton, 420f, 110f);
+        plain.playClickSound = false;
         gameplay.noThanksButtonLvlCmplt = plain.gameObject;
         PanelEntrance.Add(complete, box.Rect, completeBackdrop);
         gameplay.levelCompletePanel = complete;
@@ -255,8 +256,15 @@ public static partial class RunwayScene
     {
         var gameplay = ctx.Gameplay;
         var dialog = Dialog.Create(canvas, "Notification Panel", DialogLook.Game, PanelTexts.Shipped.Reminder.Question, null, Icons.Star, Theme.Gold,
-            new DialogButton(NotificationYesButtonName, PanelTexts.Shipped.Reminder.Yes, Theme.Confirm.LabelSized(Theme.FontSize.Heading), gameplay.EnableNotification, 500f, 140f),
-            new DialogButton(NotificationNotNowButtonName, PanelTexts.Shipped.Reminder.NotNow, Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.CloseNotificationDialog, 380f, 100f));
+            // These answers, like "No thanks", are the runway's silent buttons.
+            new DialogButton(NotificationYesButtonName, PanelTexts.Shipped.Reminder.Yes, Theme.Confirm.LabelSized(Theme.FontSize.Heading), gameplay.EnableNotification, 500f, 140f)
+            {
+                PlaysClick = false,
+            },
+            new DialogButton(NotificationNotNowButtonName, PanelTexts.Shipped.Reminder.NotNow, Theme.Quiet.LabelSized(Theme.FontSize.Body), gameplay.CloseNotificationDialog, 380f, 100f)
+            {
+                PlaysClick = false,
+            });
         gameplay.NotificationPanel = dialog.Root;
     }
 

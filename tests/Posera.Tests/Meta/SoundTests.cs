@@ -56,6 +56,34 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void EveryButtonPressClicksOnceWhetherOrNotItsHandlerClicksAndTheSilentOnesNever()
+    {
+        var sound = MetaWorld.Add<SoundController>("Sound");
+        var canvas = Canvas.Create("Canvas");
+        var row = Stack.ColumnIn(canvas.rectTransform, spacing: 20f);
+        var plain = row.Button("Plain", "A", Theme.Primary, () => { }, 400f, 150f);
+        var clicksItself = row.Button("Handler Clicks", "B", Theme.Primary, sound.ClickSound, 400f, 150f);
+        var silent = row.Button("Silent", "C", Theme.Primary, () => { }, 400f, 150f);
+        silent.playClickSound = false;
+        var effects = row.Button("Effects", "D", Theme.Primary, sound.setSound, 400f, 150f);
+        _world.Frames(1);
+        _world.Audio.Clear();
+
+        foreach (var button in new[] { plain, clicksItself, silent })
+        {
+            Assert.True(UIInput.Click(button));
+        }
+        Assert.Equal(2, _world.Audio.PlaysOf("click").Count());
+
+        // Switching effects off answers with silence; switching them on again with one click.
+        _world.Audio.Clear();
+        UIInput.Click(effects);
+        Assert.Empty(_world.Audio.PlaysOf("click"));
+        UIInput.Click(effects);
+        Assert.Single(_world.Audio.PlaysOf("click"));
+    }
+
+    [Fact]
     public void TheKeptSoundsCanBeStopped()
     {
         var sound = MetaWorld.Add<SoundController>("Sound");

@@ -49,7 +49,7 @@ public static class Dialog
         }
         foreach (var b in buttons)
         {
-            answers.Button(b.Name, b.Label, b.Style, b.OnClick, b.Width, b.Height);
+            answers.Button(b.Name, b.Label, b.Style, b.OnClick, b.Width, b.Height).playClickSound = b.PlaysClick;
         }
         if (buttonsInARow)
         {
