@@ -6,8 +6,9 @@ namespace Posera.Desktop;
 /// <summary>
 /// One GPU mesh per primitive shape and level of detail, made the first time it is drawn, and a
 /// second one of each for single draws (<see cref="Single"/>): an instanced draw leaves its
-/// per-copy attributes set up on the mesh's vertex array, and a single draw of that same mesh
-/// afterwards read them as its vertex colour, which drew see-through surfaces black or not at all.
+/// per-copy attribute set-up (buffers and divisors) on the mesh's vertex array, and a single draw
+/// of that same mesh afterwards came out black or not at all, which is how see-through surfaces
+/// (the veil, beams of light) were drawn.
 /// </summary>
 internal sealed class PrimitiveMeshCache : IDisposable
 {
