@@ -26,6 +26,14 @@ internal sealed class OverlayPainter
     private static readonly Color RewardTrack = new(255, 255, 255, 60);
     private static readonly Color RewardFill = new(255, 200, 60, 255);
     private static readonly Color RewardDone = new(70, 200, 110, 255);
+    private static readonly Color BannerFace = new(255, 255, 255, 255);
+    private static readonly Color BannerEdge = new(210, 212, 224, 255);
+    private static readonly Color BannerAction = new(51, 115, 242, 255);
+    private static readonly Color BadgeFace = new(255, 204, 38, 255);
+    private static readonly Color[] IconFaces =
+    [
+        new(255, 84, 158, 255), new(128, 64, 204, 255), new(89, 140, 242, 255), new(51, 191, 102, 255), new(217, 31, 115, 255), new(242, 140, 51, 255),
+    ];
 
     private readonly TextPainter _text;
 
@@ -108,6 +116,38 @@ internal sealed class OverlayPainter
                 case OverlayElementKind.RewardProgress:
                     DrawRewardProgress(r, e.text ?? "", e.progress, px);
                     break;
+                case OverlayElementKind.BannerFrame:
+                    DrawBannerFrame(r, (overlay as BannerOverlay)?.shape ?? BannerShape.Strip, pressed, px);
+                    break;
+                case OverlayElementKind.BannerImage:
+                    DrawBannerImage(r, e.text ?? "", px);
+                    break;
+                case OverlayElementKind.BannerIcon:
+                {
+                    FillShapes.Rect(r, MathF.Min(r.Width, r.Height) * 0.22f, IconFace(e.text ?? ""));
+                    _text.Draw(e.text ?? "", r, Light, r.Height * 0.6f, bold: true, TextAnchor.MiddleCenter);
+                    break;
+                }
+                case OverlayElementKind.BannerHeadline:
+                    _text.Draw(e.text ?? "", r, Ink, MathF.Min(44f * px, r.Height * 0.78f), bold: true, TextAnchor.MiddleLeft, 1f, 20f * px);
+                    break;
+                case OverlayElementKind.BannerBody:
+                    _text.Draw(e.text ?? "", r, InkSoft, MathF.Min(34f * px, r.Height * 0.62f), bold: false, TextAnchor.MiddleLeft, 1f, 16f * px);
+                    break;
+                case OverlayElementKind.BannerAction:
+                {
+                    var face = pressed ? new Color((byte)(BannerAction.R * 0.8f), (byte)(BannerAction.G * 0.8f), (byte)(BannerAction.B * 0.8f), BannerAction.A) : BannerAction;
+                    FillShapes.Rect(r, r.Height * 0.5f, face);
+                    _text.Draw(e.text ?? "", Shrink(r, 0.86f), Light, MathF.Min(40f * px, r.Height * 0.5f), bold: true, TextAnchor.MiddleCenter, 1f, 16f * px);
+                    break;
+                }
+                case OverlayElementKind.AdBadge:
+                    FillShapes.Rect(r, r.Height * 0.5f, BadgeFace);
+                    _text.Draw(e.text ?? "", r, Ink, r.Height * 0.7f, bold: true, TextAnchor.MiddleCenter);
+                    break;
+                case OverlayElementKind.Chevron:
+                    DrawChevron(r, e.text == "up", pressed);
+                    break;
                 case OverlayElementKind.Toast:
                 {
                     var pill = new Rectangle(r.X, r.Y, r.Width, r.Height);
@@ -184,6 +224,47 @@ internal sealed class OverlayPainter
         FillShapes.Rect(band, band.Height * 0.5f, new Color(255, 255, 255, 235));
         _text.Draw("Tap to find out more", band, Ink, 50f * px, bold: true, TextAnchor.MiddleCenter, 1f, 24f * px);
     }
+
+    /// <summary>A strip is a white band with a hairline towards the game; a card and an opened banner are white cards with a shadow.</summary>
+    private static void DrawBannerFrame(Rectangle r, BannerShape shape, bool pressed, float px)
+    {
+        var face = pressed ? new Color((byte)235, (byte)236, (byte)242, (byte)255) : BannerFace;
+        if (shape == BannerShape.Strip)
+        {
+            Raylib.DrawRectangleRec(r, face);
+            Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * px), BannerEdge);
+            return;
+        }
+        float radius = 28f * px;
+        FillShapes.Rect(new Rectangle(r.X, r.Y + 10f * px, r.Width, r.Height), radius, new Color(0, 0, 0, 70));
+        FillShapes.Rect(r, radius, face);
+    }
+
+    /// <summary>A card's picture: a gradient in the advertiser's colours with a product shot made of shapes.</summary>
+    private static void DrawBannerImage(Rectangle r, string initial, float px)
+    {
+        var a = IconFace(initial);
+        var b = IconFaces[(Array.IndexOf(IconFaces, a) + 2) % IconFaces.Length];
+        Raylib.DrawRectangleGradientEx(r, a, b, new Color(255, 190, 90, 255), new Color(70, 170, 255, 255));
+        var c = Centre(r);
+        float s = MathF.Min(r.Width, r.Height);
+        Raylib.DrawCircleV(c, s * 0.3f, new Color(255, 255, 255, 70));
+        IconPainter.Draw(Icons.Star, new Rectangle(c.X - s * 0.2f, c.Y - s * 0.2f, s * 0.4f, s * 0.4f), new Color(255, 255, 255, 255));
+    }
+
+    private static void DrawChevron(Rectangle r, bool up, bool pressed)
+    {
+        var c = Centre(r);
+        float radius = MathF.Min(r.Width, r.Height) * 0.42f * (pressed ? 0.92f : 1f);
+        Raylib.DrawCircleV(c, radius, pressed ? new Color(60, 62, 76, 255) : new Color(90, 94, 110, 235));
+        float arm = radius * 0.45f;
+        float rise = up ? -arm * 0.5f : arm * 0.5f;
+        var tip = c + new Vector2(0f, rise);
+        Raylib.DrawLineEx(c + new Vector2(-arm, -rise), tip, radius * 0.2f, Light);
+        Raylib.DrawLineEx(c + new Vector2(arm, -rise), tip, radius * 0.2f, Light);
+    }
+
+    private static Color IconFace(string initial) => IconFaces[initial.Length > 0 ? initial[0] % IconFaces.Length : 0];
 
     private static Rectangle ToWindow(Rect canvasRect, in Letterbox box)
     {

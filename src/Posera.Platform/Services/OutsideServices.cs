@@ -72,7 +72,7 @@ public sealed record OutsideServices
     /// here, once), writing the event log there. Without a folder: built-in defaults, all in memory.
     /// </summary>
     /// <param name="clock">The wall clock of the run, which the event log and the remote-configuration cache read.</param>
-    /// <param name="adsSeed">Seed of the ad networks' draws when the settings name none.</param>
+    /// <param name="adsSeed">Seed of the ad networks' and the native-ad service's draws when the settings name none.</param>
     public static OutsideServices FromSandbox(string? dataDirectory, ISystemClock clock, int? adsSeed = null)
     {
         ArgumentNullException.ThrowIfNull(clock);
@@ -81,6 +81,8 @@ public sealed record OutsideServices
         {
             var ads = settings.Section<AdsSandboxSettings>(AdsSandboxSettings.SectionName);
             ads.Seed ??= adsSeed;
+            var native = settings.Section<NativeAdsSandboxSettings>(NativeAdsSandboxSettings.SectionName);
+            native.Seed ??= adsSeed;
         }
         return Build(settings, clock, scriptAds: false);
     }
@@ -88,9 +90,10 @@ public sealed record OutsideServices
     /// <summary>
     /// For tests: the same stand-ins tuned by settings given as JSON, with the event log in memory
     /// (and in <paramref name="dataDirectory"/>, where remote configuration also looks, when one is
-    /// given). With <paramref name="scriptAds"/> both ad networks answer only what the test queues in
-    /// their scripts (<see cref="DirectAdNetwork.Script"/>, <see cref="MediationAdNetwork.Script"/>);
-    /// without it they draw from the settings.
+    /// given). With <paramref name="scriptAds"/> both ad networks and the native-ad service answer
+    /// only what the test queues in their scripts (<see cref="DirectAdNetwork.Script"/>,
+    /// <see cref="MediationAdNetwork.Script"/>, <see cref="LocalNativeAdService.Script"/>); without
+    /// it they draw from the settings.
     /// </summary>
     public static OutsideServices Scripted(string sandboxJson = "{}", ISystemClock? clock = null, string? dataDirectory = null,
         bool scriptAds = true)
@@ -118,6 +121,8 @@ public sealed record OutsideServices
             RemoteConfig = new LocalRemoteConfigService(settings, clock),
             DirectAds = new DirectAdNetwork(ads, scriptAds ? new AdNetworkScript() : null),
             MediationAds = new MediationAdNetwork(ads, scriptAds ? new AdNetworkScript() : null),
+            NativeAds = new LocalNativeAdService(settings.Section<NativeAdsSandboxSettings>(NativeAdsSandboxSettings.SectionName),
+                scriptAds ? new AdNetworkScript() : null),
             EventLog = eventLog,
             Attribution = new LocalAttributionService(settings.Section<AttributionSandboxSettings>(AttributionSandboxSettings.SectionName),
                 eventLog, settings.DataDirectory),

@@ -71,6 +71,9 @@ public sealed class SandboxSettingsCheck
         return names;
     }
 
+    /// <summary>A member that is read but left out, with the reason.</summary>
+    public void Ignored(string member, string reason) => Warn(member, reason + "; it is ignored");
+
     private void Warn(string member, string problem) =>
         Debug.LogWarning($"Sandbox settings: \"{Member(member)}\" in {_file} {problem}.");
 

@@ -7,8 +7,10 @@ namespace Posera.Platform;
 /// 1080 × 1920) and drawn over the 3D view. The host draws <see cref="All"/> in order: lower
 /// <see cref="sortingOrder"/> first, ties in creation order; later canvases cover earlier ones.
 /// A canvas must sit on a <see cref="RectTransform"/> (<see cref="GameObject.CreateUI"/>); its
-/// rectangle gets the reference size. A canvas placed under another canvas is just part of the
-/// outer one.
+/// rectangle gets the reference size, less the strips <see cref="SafeArea"/> reserves at the top
+/// and bottom (a shown banner), so its widgets are laid out in what the game has left; its pixels
+/// stay those of the whole frame. A canvas placed under another canvas is just part of the outer
+/// one.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -55,6 +57,11 @@ public sealed class Canvas : Component
 
     /// <summary>Order of creation, the tie-break between canvases of the same sorting order.</summary>
     public long creationOrder { get; private set; }
+
+    /// <summary>The safe-area strips this canvas is laid out without, at the top and bottom.</summary>
+    public float safeTop { get; private set; }
+
+    public float safeBottom { get; private set; }
 
     /// <summary>The canvas size in pixels (the rectangle's size).</summary>
     public Vector2 size => gameObject.rectTransform?.size ?? _referenceResolution;
@@ -117,14 +124,33 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Active.Remove(this);
 
+    /// <summary>Lays every active top-level canvas out again inside the current safe area.</summary>
+    internal static void ApplySafeAreaToAll()
+    {
+        for (int i = 0; i < Active.Count; i++)
+        {
+            Active[i].ApplySize();
+        }
+    }
+
     private void ApplySize()
     {
         if (gameObject.rectTransform is { } rt && rt.parent is not RectTransform)
         {
+            float top = SafeArea.top, bottom = SafeArea.bottom;
+            var size = _referenceResolution - new Vector2(0f, top + bottom);
+            bool moved = size != rt.sizeDelta || top != safeTop || bottom != safeBottom;
             rt.anchorMin = new Vector2(0.5f, 0.5f);
             rt.anchorMax = new Vector2(0.5f, 0.5f);
             rt.pivot = new Vector2(0.5f, 0.5f);
-            rt.sizeDelta = _referenceResolution;
+            rt.sizeDelta = size;
+            safeTop = top;
+            safeBottom = bottom;
+            if (moved)
+            {
+                // The stacks under it fit themselves to the new size.
+                Layout.Refresh(rt);
+            }
         }
     }
 

@@ -19,6 +19,9 @@ public abstract class Overlay
     /// <summary>While a modal overlay is up, every press goes to it and nothing under it sees one.</summary>
     public virtual bool isModal => true;
 
+    /// <summary>Drawn under every modal overlay whenever it was shown (a banner under a full-screen ad).</summary>
+    internal virtual bool staysUnderModals => false;
+
     /// <summary>Runs once when the overlay leaves the screen, however it was closed.</summary>
     public Action? onClosed { get; set; }
 

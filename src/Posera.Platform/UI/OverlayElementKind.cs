@@ -22,4 +22,20 @@ public enum OverlayElementKind
     Toast,
     /// <summary>A ring that fills with the element's progress, with its text beside it (a rewarded video's way to its reward).</summary>
     RewardProgress,
+    /// <summary>A banner's own area (a strip, a medium rectangle, an opened collapsible banner); pressing it follows the ad.</summary>
+    BannerFrame,
+    /// <summary>The picture of a banner card; the text is the advertiser's initial, which picks its colours.</summary>
+    BannerImage,
+    /// <summary>The advertiser's icon: its initial (the text) on a colour it picks.</summary>
+    BannerIcon,
+    /// <summary>A banner's headline, in bold.</summary>
+    BannerHeadline,
+    /// <summary>A banner's second line: who advertises, or what.</summary>
+    BannerBody,
+    /// <summary>A banner's call to action, a pill.</summary>
+    BannerAction,
+    /// <summary>The small "Ad" tag every ad carries.</summary>
+    AdBadge,
+    /// <summary>The chevron that collapses an opened banner; the text says which way it points ("down" or "up").</summary>
+    Chevron,
 }

@@ -6,7 +6,9 @@ namespace Posera.Platform;
 /// <summary>
 /// Overlays that outside services (ads, dialogs, store sheets, toasts) put above every canvas.
 /// The host draws <see cref="All"/> in order after the canvases. While a modal overlay is up,
-/// <see cref="UIInput"/> sends every press to the top-most one and nothing under it sees it.
+/// <see cref="UIInput"/> sends every press to the top-most one and nothing under it sees it;
+/// otherwise a press on a pressable piece of an overlay that is not modal (a banner) goes to it,
+/// and every other press to the game.
 /// </summary>
 public static class OverlayService
 {
@@ -44,7 +46,13 @@ public static class OverlayService
         ArgumentNullException.ThrowIfNull(overlay);
         if (!Shown.Contains(overlay))
         {
-            Shown.Add(overlay);
+            int at = Shown.Count;
+            if (overlay.staysUnderModals)
+            {
+                int firstModal = Shown.FindIndex(static o => o.isModal && !o.staysUnderModals);
+                at = firstModal < 0 ? Shown.Count : firstModal;
+            }
+            Shown.Insert(at, overlay);
             overlay.isShown = true;
         }
         return overlay;
@@ -91,14 +99,45 @@ public static class OverlayService
     public static bool PointerDown(Vector2 canvasPoint)
     {
         var top = Current;
-        if (top is null)
+        int index;
+        if (top is not null)
+        {
+            index = top.HitTest(canvasPoint);
+        }
+        else if (!TryHitOpen(canvasPoint, out top, out index))
         {
             return false;
         }
         _pressedOverlay = top;
-        _pressedIndex = top.HitTest(canvasPoint);
-        top.pressedElement = _pressedIndex;
+        _pressedIndex = index;
+        top.pressedElement = index;
         return true;
+    }
+
+    /// <summary>Whether a press here goes to an overlay: any press while a modal one is up, else one on a banner's pieces.</summary>
+    public static bool TakesPressAt(Vector2 canvasPoint) => HasModal || TryHitOpen(canvasPoint, out _, out _);
+
+    /// <summary>The top-most overlay that is not modal with a pressable piece under the point.</summary>
+    private static bool TryHitOpen(Vector2 canvasPoint, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Overlay? overlay, out int index)
+    {
+        for (int i = Shown.Count - 1; i >= 0; i--)
+        {
+            var candidate = Shown[i];
+            if (candidate.isModal)
+            {
+                continue;
+            }
+            int hit = candidate.HitTest(canvasPoint);
+            if (hit >= 0)
+            {
+                overlay = candidate;
+                index = hit;
+                return true;
+            }
+        }
+        overlay = null;
+        index = -1;
+        return false;
     }
 
     /// <summary>The release of a press; a press and release on the same piece presses it. True when an overlay took it.</summary>
@@ -138,6 +177,17 @@ public static class OverlayService
 
     /// <summary>Presses and releases at a canvas point.</summary>
     public static bool Click(Vector2 canvasPoint) => PointerDown(canvasPoint) && PointerUp(canvasPoint);
+
+    /// <summary>Presses the first piece of <paramref name="kind"/> on <paramref name="overlay"/>, modal or not, as a finger would: false when it is not shown or not on top there.</summary>
+    public static bool ClickKind(Overlay overlay, OverlayElementKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (!overlay.isShown || overlay.Find(kind) is not { isPressable: true } element)
+        {
+            return false;
+        }
+        return Click(element.rect.center);
+    }
 
     /// <summary>Presses the piece labelled <paramref name="label"/> on the current overlay; false when there is none.</summary>
     public static bool ClickLabel(string label)

@@ -93,11 +93,12 @@ public partial class RectTransform
         return canvasRoot ?? root;
     }
 
-    /// <summary>World space to the canvas pixels of <paramref name="canvasRoot"/>.</summary>
+    /// <summary>World space to the canvas pixels of <paramref name="canvasRoot"/>; a canvas laid out inside a safe area keeps the whole frame's pixels.</summary>
     internal static Matrix4x4 WorldToCanvasMatrix(RectTransform canvasRoot)
     {
         var r = canvasRoot.rect;
-        return canvasRoot.worldToLocalMatrix * Matrix4x4.CreateTranslation(-r.xMin, -r.yMin, 0f);
+        float below = canvasRoot.gameObject.GetComponent<Canvas>() is { } canvas ? canvas.safeBottom : 0f;
+        return canvasRoot.worldToLocalMatrix * Matrix4x4.CreateTranslation(-r.xMin, -r.yMin + below, 0f);
     }
 
     internal static Rect Bounds(ReadOnlySpan<Vector2> corners)

@@ -63,7 +63,7 @@ public static class UIInput
     }
 
     /// <summary>Whether a press here would land on the interface (a widget or a modal overlay) rather than the game.</summary>
-    public static bool IsPointerOverUI(Vector2 canvasPoint) => OverlayService.HasModal || Raycast(canvasPoint) is not null;
+    public static bool IsPointerOverUI(Vector2 canvasPoint) => OverlayService.TakesPressAt(canvasPoint) || Raycast(canvasPoint) is not null;
 
     /// <summary>Whether the press held by <paramref name="pointerId"/> started on the interface.</summary>
     public static bool IsPressOnUI(int pointerId = 0) => Valid(pointerId) && Pointers[pointerId].down && Pointers[pointerId].onUI;
@@ -201,6 +201,11 @@ public static class UIInput
         var graphic = target.targetGraphic;
         var area = graphic is not null && graphic ? graphic.rectTransform : rt;
         area.GetCanvasPlacement(out var center, out _, out _);
+        // A banner over the button takes the tap, as it would a finger's.
+        if (OverlayService.TakesPressAt(center))
+        {
+            return false;
+        }
         var hit = Raycast(center);
         if (hit is null || !ReferenceEquals(FindHandler<IPointerClickHandler>(hit), target) || !target.IsInteractable())
         {

@@ -26,6 +26,7 @@ public static partial class RunwayScene
         BuildNotification(ctx, Canvas.Create("Notification", 25, ui.transform).transform);
         BuildSettings(ctx, Canvas.Create("Settings", 30, ui.transform).transform);
         BuildLoading(ctx, Canvas.Create("Loading", 40, ui.transform).transform);
+        BuildNativeAds(ctx, Canvas.Create("Native Ads", NativeAdCanvasOrder, ui.transform).transform);
     }
 
     private static void BuildHud(Context ctx, Transform canvas)
@@ -64,7 +65,6 @@ public static partial class RunwayScene
             .Button("Daily Reward Button", "", Theme.Bright, () => gameplay.dailyrewardPanel?.SetActive(true), 120f, 120f, icon: Icons.Star);
         gift.gameObject.SetActive(false);
         gameplay.dailyrewardbutton = gift.gameObject;
-        gameplay.gameplayNativeAd = NativeAdSlot(outside.transform, "Gameplay Native Ad");
 
         BuildLookCard(ctx, canvas);
         BuildSteerHint(ctx, canvas);
@@ -181,14 +181,6 @@ public static partial class RunwayScene
         return go;
     }
 
-    /// <summary>Where a native ad will be shown; empty until the ad service fills it.</summary>
-    private static GameObject NativeAdSlot(Transform parent, string name)
-    {
-        var slot = Pinned.At(parent, Anchor.Bottom, 0f, 110f).Slot(name, 1000f, 180f);
-        slot.gameObject.SetActive(false);
-        return slot.gameObject;
-    }
-
     private static void BuildComparison(Context ctx, Transform canvas)
     {
         var gameplay = ctx.Gameplay;
@@ -224,7 +216,7 @@ public static partial class RunwayScene
         gameplay.matchModel = match.rectTransform;
         gameplay.rawImagematchModel = photo;
         gameplay.matchModelPos = Pinned.At(t, Anchor.Top, 0f, -300f).Slot("Match Card Place", 10f, 10f);
-        gameplay.ComparisonNativeAd = NativeAdSlot(canvas, "Comparison Native Ad");
+        gameplay.ComparisonNativeAd = ComparisonNativeAdView(canvas);
     }
 
     /// <summary>One side's score on the comparison board: who, the percentage, its bar and the tally of cards.</summary>

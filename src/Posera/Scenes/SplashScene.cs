@@ -53,6 +53,8 @@ public sealed class SplashScene : Component
         var sdk = root.AddComponent<Vantiro>();
         sdk.SplashSceneName = splashSceneName;
         sdk.MainMenuSceneName = mainMenuSceneName;
+        // The small banner comes with the SDK's initialisation; the placement document decides from which session.
+        sdk.EnableBannerOnInit = true;
         sdk.AdmobOpenAdID = "posera-direct/app-open";
         sdk.AdmobBannerID = "posera-direct/banner";
         sdk.AdmobBigBannerID = "posera-direct/medium-rectangle";

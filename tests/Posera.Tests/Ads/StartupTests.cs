@@ -196,6 +196,8 @@ public sealed class StartupTests
     {
         using var app = new SdkApp(offline: true);
         int called = 0;
+        // The game's SDK object shows its banner at initialisation; without that, nothing asks for one.
+        app.Sdk.EnableBannerOnInit = false;
         app.Sdk.setSDKInitCallback(() => called++);
         Assert.True(app.RunUntil(() => app.InMainMenu, 5));
         app.Frames(2);

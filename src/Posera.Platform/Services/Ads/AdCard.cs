@@ -4,7 +4,8 @@ namespace Posera.Platform.Services.Ads;
 /// A shown full-screen ad as the player sees it: an <see cref="AdOverlay"/> the networks drive.
 /// An interstitial gets its close button after its countdown; a rewarded video earns its reward
 /// when its countdown runs out and can be closed (forfeiting the reward) after a shorter wait; an
-/// app-open ad has a continue button. Pressing the creative counts as leaving the app and coming
+/// app-open ad has a continue button; a rewarded interstitial counts down to its reward like a
+/// rewarded video. Pressing the creative counts as leaving the app and coming
 /// back a few seconds later; the countdown waits meanwhile. Headless, a card closes by itself at
 /// the end of its countdown unless its script says otherwise. One card is on screen at a time.
 /// </summary>
@@ -52,7 +53,7 @@ internal sealed class AdCard
                 _countdown = Math.Max(0, settings.InterstitialCountdownSeconds);
                 _closableAfter = _countdown;
                 break;
-            case AdFormatKind.Rewarded:
+            case AdFormatKind.Rewarded or AdFormatKind.RewardedInterstitial:
                 _countdown = Math.Max(0, settings.RewardedCountdownSeconds);
                 _closableAfter = Math.Clamp(settings.RewardedSkippableAfterSeconds, 0, _countdown);
                 break;
@@ -95,6 +96,9 @@ internal sealed class AdCard
     public AdFormatKind Format => _format;
 
     public bool IsClosed { get; private set; }
+
+    /// <summary>A rewarded video or rewarded interstitial: the card earns a reward at the end of its countdown.</summary>
+    public bool Pays => _format is AdFormatKind.Rewarded or AdFormatKind.RewardedInterstitial;
 
     public bool RewardEarned { get; private set; }
 
@@ -148,7 +152,7 @@ internal sealed class AdCard
         }
         _last = now;
         Refresh();
-        if (_format == AdFormatKind.Rewarded && !RewardEarned && _elapsed + 1e-9 >= _countdown)
+        if (Pays && !RewardEarned && _elapsed + 1e-9 >= _countdown)
         {
             RewardEarned = true;
             Overlay.rewardEarned = true;
@@ -187,7 +191,7 @@ internal sealed class AdCard
         bool timed = _format != AdFormatKind.AppOpen;
         Overlay.countdownSeconds = timed ? (float)Math.Max(0, _countdown - _elapsed) : 0f;
         Overlay.closeButtonShown = timed && _elapsed + 1e-9 >= _closableAfter;
-        if (_format == AdFormatKind.Rewarded)
+        if (Pays)
         {
             Overlay.rewardProgress = _countdown <= 0 ? 1f : (float)Math.Clamp(_elapsed / _countdown, 0, 1);
             Overlay.rewardEarned = RewardEarned;

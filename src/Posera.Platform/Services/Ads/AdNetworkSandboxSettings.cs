@@ -21,6 +21,12 @@ public sealed class AdNetworkSandboxSettings
     /// <summary>Share of loads that fill, 0 to 1.</summary>
     public double FillRate { get; set; } = 0.9;
 
+    /// <summary>
+    /// Fill rates of single formats, by name ("banner", "mediumRectangle", "interstitial",
+    /// "rewarded", "appOpen", "rewardedInterstitial"), in place of <see cref="FillRate"/> for them.
+    /// </summary>
+    public Dictionary<string, double> FillRateByFormat { get; set; } = [];
+
     /// <summary>Error codes an unfilled load answers with, drawn in turn at random.</summary>
     public int[] ErrorCodes { get; set; } = [];
 
@@ -46,6 +52,7 @@ public sealed class AdNetworkSandboxSettings
         LoadLatencySeconds = check.InRange("loadLatencySeconds", LoadLatencySeconds, 0, MaxLatencySeconds);
         LoadLatencyJitterSeconds = check.InRange("loadLatencyJitterSeconds", LoadLatencyJitterSeconds, 0, MaxLatencySeconds);
         FillRate = check.Fraction("fillRate", FillRate);
+        FillRateByFormat = NormaliseFillRates(check, check.OrDefault("fillRateByFormat", FillRateByFormat, static () => []));
         ErrorCodes = check.OrDefault("errorCodes", ErrorCodes, () => defaults.ErrorCodes);
         ShowFailureRate = check.Fraction("showFailureRate", ShowFailureRate);
         Revenue = check.OrDefault("revenue", Revenue, static () => new AdRevenueSettings());
@@ -55,6 +62,17 @@ public sealed class AdNetworkSandboxSettings
         AdExpirySeconds = check.InRange("adExpirySeconds", AdExpirySeconds, 0, MaxAdExpirySeconds);
     }
 
+    /// <summary>The share of <paramref name="format"/> loads that fill.</summary>
+    public double FillRateFor(AdFormatKind format)
+        => FillRateByFormat.TryGetValue(FormatSettingName(format), out double rate) ? rate : FillRate;
+
+    /// <summary>A format's name in the settings file.</summary>
+    public static string FormatSettingName(AdFormatKind format)
+    {
+        string name = format.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
+    }
+
     internal static AdNetworkSandboxSettings DirectDefaults() => new() { ErrorCodes = [3], PayingNetworks = [] };
 
     internal static AdNetworkSandboxSettings MediationDefaults() => new()
@@ -62,4 +80,21 @@ public sealed class AdNetworkSandboxSettings
         ErrorCodes = [204],
         PayingNetworks = ["PoseraExchange", "RunwayBids", "CatwalkMedia"],
     };
+
+    private static Dictionary<string, double> NormaliseFillRates(SandboxSettingsCheck check, Dictionary<string, double> rates)
+    {
+        var known = Enum.GetValues<AdFormatKind>().Where(static f => f != AdFormatKind.Native).ToDictionary(FormatSettingName, StringComparer.OrdinalIgnoreCase);
+        var result = new Dictionary<string, double>(StringComparer.Ordinal);
+        var nested = check.Nested("fillRateByFormat");
+        foreach (var (name, rate) in rates)
+        {
+            if (!known.TryGetValue(name, out var format))
+            {
+                nested.Ignored(name, "is not an ad format (" + string.Join(", ", known.Keys) + ")");
+                continue;
+            }
+            result[FormatSettingName(format)] = nested.Fraction(name, rate);
+        }
+        return result;
+    }
 }

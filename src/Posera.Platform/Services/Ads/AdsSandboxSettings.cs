@@ -30,6 +30,9 @@ public sealed class AdsSandboxSettings : ISandboxSection
     /// <summary>Seconds the player spends away from the app after pressing an ad, before coming back.</summary>
     public double ClickAwaySeconds { get; set; } = 4;
 
+    /// <summary>Seconds a shown banner stays before the network loads it a new creative (each one paid again); 0 never refreshes.</summary>
+    public double BannerRefreshSeconds { get; set; } = 30;
+
     /// <summary>
     /// When a shown card goes by itself: "auto" closes it after its countdown when no host draws
     /// (headless) and waits for a person otherwise; "always" and "never" force either way.
@@ -50,6 +53,7 @@ public sealed class AdsSandboxSettings : ISandboxSection
         RewardedSkippableAfterSeconds = check.InRange("rewardedSkippableAfterSeconds", RewardedSkippableAfterSeconds, 0, MaxCardSeconds);
         AppOpenCountdownSeconds = check.InRange("appOpenCountdownSeconds", AppOpenCountdownSeconds, 0, MaxCardSeconds);
         ClickAwaySeconds = check.InRange("clickAwaySeconds", ClickAwaySeconds, 0, MaxCardSeconds);
+        BannerRefreshSeconds = check.InRange("bannerRefreshSeconds", BannerRefreshSeconds, 0, MaxCardSeconds);
         AutoClose = check.OrDefault("autoClose", AutoClose, static () => "auto");
     }
 }

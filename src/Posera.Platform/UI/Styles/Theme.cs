@@ -117,4 +117,25 @@ public static class Theme
     public static readonly TextStyle SdkBody = new(FontSize.Caption, SdkMuted);
     public static readonly ButtonStyle SdkButton = new(SdkAccent, OnColour, MaxRadius: float.PositiveInfinity);
     public static readonly BoxStyle SdkCardBox = new(SdkCard, Radius.Card) { CatchesPresses = true };
+
+    /// <summary>
+    /// Ads laid out in the game's own panels: a card like the game's, with the "Ad" tag every ad
+    /// carries and a call to action that does not look like one of the game's buttons.
+    /// </summary>
+    public static class Ads
+    {
+        public static readonly Color Badge = new(1f, 0.8f, 0.15f);
+        public static readonly Color Action = new(0.2f, 0.45f, 0.95f);
+
+        /// <summary>The icon's colours, picked by the advertiser.</summary>
+        public static readonly Color[] Icons = [Pink, Purple, Blue, Green, DeepPink, new(0.95f, 0.55f, 0.2f)];
+
+        public static readonly ButtonStyle Card = new(Theme.Card, new TextStyle(FontSize.Small, Ink, Bold: true), Radius.Tile);
+        public static readonly ButtonStyle CallToAction = new(Action, OnColour.Sized(FontSize.Small), float.PositiveInfinity);
+        public static readonly TextStyle Headline = new(FontSize.Small, Ink, Bold: true, TextAnchor.MiddleLeft);
+        public static readonly TextStyle Body = new(FontSize.Tiny, SdkMuted, Alignment: TextAnchor.MiddleLeft);
+        public static readonly TextStyle IconLetter = new(FontSize.Heading, Color.white, Bold: true);
+        public static readonly TextStyle BadgeText = new(FontSize.Tiny - 4, Ink, Bold: true);
+        public static readonly BoxStyle BadgeBox = new(Badge, BoxStyle.Round);
+    }
 }

@@ -2,7 +2,8 @@ namespace Posera.Platform.Services.Ads.Direct;
 
 /// <summary>
 /// The direct ad network's local stand-in. It initialises with a completion, loads interstitials,
-/// rewarded videos and app-open ads by ad-unit identifier (latency, fill rate and error codes
+/// rewarded videos, rewarded interstitials and app-open ads by ad-unit identifier, and banner views
+/// that show and refresh themselves (latency, fill rate and error codes
 /// from the "ads" section's "direct" settings, or outcomes a test queues in <see cref="Script"/>),
 /// and shows them as ad cards. It is reachable only while the device is online. Paid events carry
 /// millionths of the configured currency. Callbacks and ad events arrive on the main thread while
@@ -81,6 +82,20 @@ public sealed class DirectAdNetwork : IDirectAdNetwork
         Load(AdFormatKind.AppOpen, adUnitId, request, onLoaded, static (n, id, r) => new DirectAppOpenAd(n, id, r));
     }
 
+    public void LoadRewardedInterstitial(string adUnitId, DirectAdRequest request, Action<DirectRewardedInterstitialAd?, DirectAdError?> onLoaded)
+    {
+        Load(AdFormatKind.RewardedInterstitial, adUnitId, request, onLoaded, static (n, id, r) => new DirectRewardedInterstitialAd(n, id, r));
+    }
+
+    /// <summary>A banner view at a network position (0 top, 1 bottom, 2 top-left, 3 top-right, 4 bottom-left, 5 bottom-right, 6 centre); it loads with <see cref="DirectBannerView.LoadAd"/>.</summary>
+    public DirectBannerView CreateBannerView(string adUnitId, DirectAdSize adSize, int position)
+    {
+        ArgumentNullException.ThrowIfNull(adSize);
+        return new DirectBannerView(this, adUnitId, adSize, position);
+    }
+
+    public DirectAdSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int width) => DirectAdSize.AnchoredAdaptive(width);
+
     /// <summary>Waits until every callback handed to the worker thread so far has run.</summary>
     public bool WaitForCallbacks(TimeSpan timeout) => Delivery.WaitForIdle(timeout);
 
@@ -111,7 +126,6 @@ public sealed class DirectAdNetwork : IDirectAdNetwork
         ArgumentNullException.ThrowIfNull(onLoaded);
         var counts = Stats[format];
         counts.Loads++;
-        bool online = Application.internetReachability != NetworkReachability.NotReachable;
         void Answer(AdLoadOutcome outcome)
         {
             AdScheduler.After(outcome.LatencySeconds, () =>
@@ -131,28 +145,37 @@ public sealed class DirectAdNetwork : IDirectAdNetwork
                 }
             });
         }
+        DrawOutcome(format, adUnitId, Answer);
+    }
+
+    /// <summary>
+    /// How a load of <paramref name="format"/> goes: an empty unit or no connection fails, a test
+    /// unit fills, a script answers what the test queued, otherwise the settings' fill rate decides.
+    /// </summary>
+    internal void DrawOutcome(AdFormatKind format, string adUnitId, Action<AdLoadOutcome> answer)
+    {
         var settings = Settings.Direct;
         double latency = settings.LoadLatencySeconds + Random.NextDouble() * Math.Max(0, settings.LoadLatencyJitterSeconds);
         if (string.IsNullOrWhiteSpace(adUnitId))
         {
-            Answer(AdLoadOutcome.Fail(DirectAdError.InvalidRequest, settings.LoadLatencySeconds));
+            answer(AdLoadOutcome.Fail(DirectAdError.InvalidRequest, settings.LoadLatencySeconds));
         }
-        else if (!online)
+        else if (Application.internetReachability == NetworkReachability.NotReachable)
         {
-            Answer(AdLoadOutcome.Fail(DirectAdError.NetworkError, settings.LoadLatencySeconds));
+            answer(AdLoadOutcome.Fail(DirectAdError.NetworkError, settings.LoadLatencySeconds));
         }
         else if (Script is { } script)
         {
-            script.TakeLoad(format, Answer);
+            script.TakeLoad(format, answer);
         }
-        else if (DirectTestAdUnits.IsTestUnit(adUnitId) || Random.NextDouble() < settings.FillRate)
+        else if (DirectTestAdUnits.IsTestUnit(adUnitId) || Random.NextDouble() < settings.FillRateFor(format))
         {
-            Answer(AdLoadOutcome.Fill(latency));
+            answer(AdLoadOutcome.Fill(latency));
         }
         else
         {
             int[] codes = settings.ErrorCodes is { Length: > 0 } c ? c : [DirectAdError.NoFill];
-            Answer(AdLoadOutcome.Fail(codes[Random.Next(codes.Length)], latency));
+            answer(AdLoadOutcome.Fail(codes[Random.Next(codes.Length)], latency));
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Posera.Platform.Services.Ads.Mediation;
 /// <summary>
 /// The mediation ad network's local stand-in. It initialises with a completion event, loads,
 /// answers readiness for and shows interstitials, rewarded videos and app-open ads by ad-unit
-/// identifier (latency, fill rate and error codes from the "ads" section's "mediation" settings,
+/// identifier, and makes banners and medium rectangles that show and refresh themselves (latency, fill rate and error codes from the "ads" section's "mediation" settings,
 /// or outcomes a test queues in <see cref="Script"/>), and raises each format's global events.
 /// Paid events carry US dollars and the name of the network that paid. It is reachable only while
 /// the device is online. With main-thread delivery switched off (as the SDK runs it) every event
@@ -15,6 +15,7 @@ namespace Posera.Platform.Services.Ads.Mediation;
 public sealed class MediationAdNetwork : IMediationAdNetwork
 {
     private readonly Dictionary<(AdFormatKind, string), Unit> _units = [];
+    private readonly Dictionary<(AdFormatKind, string), MediationBanner> _banners = [];
     private int _creatives;
 
     public MediationAdNetwork(AdsSandboxSettings? settings = null, AdNetworkScript? script = null)
@@ -41,6 +42,12 @@ public sealed class MediationAdNetwork : IMediationAdNetwork
     public MediationFormatEvents Rewarded { get; } = new(AdFormatKind.Rewarded, "REWARDED");
 
     public MediationFormatEvents AppOpen { get; } = new(AdFormatKind.AppOpen, "APPOPEN");
+
+    /// <summary>Small banners: loaded, load failed (the first load only), revenue paid (each creative shown), clicked.</summary>
+    public MediationFormatEvents Banner { get; } = new(AdFormatKind.Banner, "BANNER");
+
+    /// <summary>Medium rectangles, the same events as <see cref="Banner"/>.</summary>
+    public MediationFormatEvents MRec { get; } = new(AdFormatKind.MediumRectangle, "MREC");
 
     public bool IsInitialized { get; private set; }
 
@@ -117,6 +124,51 @@ public sealed class MediationAdNetwork : IMediationAdNetwork
 
     public void ShowAppOpenAd(string adUnitIdentifier) => Show(AppOpen, adUnitIdentifier);
 
+    /// <summary>
+    /// Makes a banner at a network position (0 top-left, 1 top-centre, 2 top-right, 3 centred,
+    /// 4 centre-left, 5 centre-right, 6 bottom-left, 7 bottom-centre, 8 bottom-right) and starts
+    /// loading it; it stays hidden until <see cref="ShowBanner"/>. A second banner of the same unit
+    /// replaces the first.
+    /// </summary>
+    public void CreateBanner(string adUnitIdentifier, int bannerPosition) => CreateBannerUnit(Banner, adUnitIdentifier, bannerPosition);
+
+    /// <summary>An extra parameter of a banner; "adaptive_banner" = "true" makes it span the screen at the adaptive height.</summary>
+    public void SetBannerExtraParameter(string adUnitIdentifier, string key, string value)
+    {
+        if (adUnitIdentifier is not null && _banners.TryGetValue((AdFormatKind.Banner, adUnitIdentifier), out var banner))
+        {
+            banner.Extras[key] = value;
+            banner.Unit.Size = BannerSize(banner);
+        }
+    }
+
+    /// <summary>The colour behind a banner narrower than the screen; the stand-in draws the creative only.</summary>
+    public void SetBannerBackgroundColor(string adUnitIdentifier, Color color)
+    {
+        if (adUnitIdentifier is not null && _banners.TryGetValue((AdFormatKind.Banner, adUnitIdentifier), out var banner))
+        {
+            banner.Background = color;
+        }
+    }
+
+    public void ShowBanner(string adUnitIdentifier) => BannerOf(AdFormatKind.Banner, adUnitIdentifier)?.Unit.SetVisible(true);
+
+    public void HideBanner(string adUnitIdentifier) => BannerOf(AdFormatKind.Banner, adUnitIdentifier)?.Unit.SetVisible(false);
+
+    public void DestroyBanner(string adUnitIdentifier) => DestroyBannerUnit(AdFormatKind.Banner, adUnitIdentifier);
+
+    /// <summary>Makes a 300 × 250 medium rectangle at a network position and starts loading it, hidden until <see cref="ShowMRec"/>.</summary>
+    public void CreateMRec(string adUnitIdentifier, int mrecPosition) => CreateBannerUnit(MRec, adUnitIdentifier, mrecPosition);
+
+    public void ShowMRec(string adUnitIdentifier) => BannerOf(AdFormatKind.MediumRectangle, adUnitIdentifier)?.Unit.SetVisible(true);
+
+    public void HideMRec(string adUnitIdentifier) => BannerOf(AdFormatKind.MediumRectangle, adUnitIdentifier)?.Unit.SetVisible(false);
+
+    public void DestroyMRec(string adUnitIdentifier) => DestroyBannerUnit(AdFormatKind.MediumRectangle, adUnitIdentifier);
+
+    /// <summary>The banner or medium rectangle on screen for a unit, or null.</summary>
+    public BannerOverlay? BannerOverlay(AdFormatKind format, string adUnitIdentifier) => BannerOf(format, adUnitIdentifier)?.Unit.Overlay;
+
     /// <summary>Waits until every event handed to the worker thread so far has been raised.</summary>
     public bool WaitForCallbacks(TimeSpan timeout) => Delivery.WaitForIdle(timeout);
 
@@ -160,7 +212,6 @@ public sealed class MediationAdNetwork : IMediationAdNetwork
             return;
         }
         unit.Loading = true;
-        double latency = settings.LoadLatencySeconds + Random.NextDouble() * Math.Max(0, settings.LoadLatencyJitterSeconds);
         void Answer(AdLoadOutcome outcome)
         {
             AdScheduler.After(outcome.LatencySeconds, () =>
@@ -182,23 +233,7 @@ public sealed class MediationAdNetwork : IMediationAdNetwork
                 }
             });
         }
-        if (Application.internetReachability == NetworkReachability.NotReachable)
-        {
-            Answer(AdLoadOutcome.Fail(MediationError.NoNetwork, settings.LoadLatencySeconds));
-        }
-        else if (Script is { } script)
-        {
-            script.TakeLoad(events.Format, Answer);
-        }
-        else if (MediationTestAdUnits.IsTestUnit(adUnitIdentifier) || Random.NextDouble() < settings.FillRate)
-        {
-            Answer(AdLoadOutcome.Fill(latency));
-        }
-        else
-        {
-            int[] codes = settings.ErrorCodes is { Length: > 0 } c ? c : [MediationError.NoFill];
-            Answer(AdLoadOutcome.Fail(codes[Random.Next(codes.Length)], latency));
-        }
+        DrawOutcome(events.Format, adUnitIdentifier, Answer);
     }
 
     private void Show(MediationFormatEvents events, string adUnitIdentifier)
@@ -233,6 +268,37 @@ public sealed class MediationAdNetwork : IMediationAdNetwork
         }
     }
 
+    /// <summary>
+    /// How a load of <paramref name="format"/> goes: no connection fails, a test unit fills, a
+    /// script answers what the test queued, otherwise the settings' fill rate decides.
+    /// </summary>
+    internal void DrawOutcome(AdFormatKind format, string adUnitIdentifier, Action<AdLoadOutcome> answer)
+    {
+        var settings = Settings.Mediation;
+        double latency = settings.LoadLatencySeconds + Random.NextDouble() * Math.Max(0, settings.LoadLatencyJitterSeconds);
+        if (string.IsNullOrWhiteSpace(adUnitIdentifier))
+        {
+            answer(AdLoadOutcome.Fail(MediationError.InvalidAdUnit, settings.LoadLatencySeconds));
+        }
+        else if (Application.internetReachability == NetworkReachability.NotReachable)
+        {
+            answer(AdLoadOutcome.Fail(MediationError.NoNetwork, settings.LoadLatencySeconds));
+        }
+        else if (Script is { } script)
+        {
+            script.TakeLoad(format, answer);
+        }
+        else if (MediationTestAdUnits.IsTestUnit(adUnitIdentifier) || Random.NextDouble() < settings.FillRateFor(format))
+        {
+            answer(AdLoadOutcome.Fill(latency));
+        }
+        else
+        {
+            int[] codes = settings.ErrorCodes is { Length: > 0 } c ? c : [MediationError.NoFill];
+            answer(AdLoadOutcome.Fail(codes[Random.Next(codes.Length)], latency));
+        }
+    }
+
     private MediationAdDetails NewAd(MediationFormatEvents events, string adUnitIdentifier)
     {
         var settings = Settings.Mediation;
@@ -256,6 +322,110 @@ public sealed class MediationAdNetwork : IMediationAdNetwork
 
     /// <summary>Answers on a later frame: an outside network never answers inside the call that asked.</summary>
     private static void Later(double seconds, Action answer) => AdScheduler.After(seconds, answer);
+
+    private MediationBanner? BannerOf(AdFormatKind format, string adUnitIdentifier)
+        => adUnitIdentifier is not null && _banners.TryGetValue((format, adUnitIdentifier), out var banner) ? banner : null;
+
+    private void CreateBannerUnit(MediationFormatEvents events, string adUnitIdentifier, int position)
+    {
+        string unitId = adUnitIdentifier ?? "";
+        DestroyBannerUnit(events.Format, unitId);
+        var banner = new MediationBanner(this, events, unitId, position);
+        _banners[(events.Format, unitId)] = banner;
+        banner.Unit.SetVisible(false);
+        banner.Unit.Load();
+    }
+
+    private void DestroyBannerUnit(AdFormatKind format, string adUnitIdentifier)
+    {
+        if (adUnitIdentifier is not null && _banners.Remove((format, adUnitIdentifier), out var banner))
+        {
+            banner.Unit.Destroy();
+        }
+    }
+
+    /// <summary>A small banner is 320 × 50 dp, or the whole width at the adaptive height when asked; a medium rectangle 300 × 250 dp.</summary>
+    private static System.Numerics.Vector2 BannerSize(MediationBanner banner)
+    {
+        var dp = banner.Events.Format == AdFormatKind.MediumRectangle ? new System.Numerics.Vector2(300f, 250f)
+            : banner.Extras.TryGetValue("adaptive_banner", out string? adaptive) && string.Equals(adaptive, "true", StringComparison.OrdinalIgnoreCase)
+                ? new System.Numerics.Vector2(Direct.DirectAdSize.ScreenWidth, Direct.DirectAdSize.AnchoredAdaptive(Direct.DirectAdSize.FullWidth).Height)
+                : new System.Numerics.Vector2(320f, 50f);
+        return dp * BannerUnit.PixelsPerDp;
+    }
+
+    /// <summary>Where a mediation position puts a banner on the frame (unknown positions: bottom centre).</summary>
+    private static System.Numerics.Vector2 AnchorOf(int position) => position switch
+    {
+        0 => new(0f, 1f),
+        1 => new(0.5f, 1f),
+        2 => new(1f, 1f),
+        3 => new(0.5f, 0.5f),
+        4 => new(0f, 0.5f),
+        5 => new(1f, 0.5f),
+        6 => new(0f, 0f),
+        8 => new(1f, 0f),
+        _ => new(0.5f, 0f),
+    };
+
+    /// <summary>One banner or medium rectangle of a unit: its events go out as the format's global events, with the ad's details.</summary>
+    private sealed class MediationBanner : BannerUnit.IListener
+    {
+        private readonly MediationAdNetwork _network;
+        private MediationAdDetails? _ad;
+
+        public MediationBanner(MediationAdNetwork network, MediationFormatEvents events, string adUnitIdentifier, int position)
+        {
+            _network = network;
+            Events = events;
+            AdUnitIdentifier = adUnitIdentifier;
+            bool test = MediationTestAdUnits.IsTestUnit(adUnitIdentifier);
+            Unit = new BannerUnit(events.Format, network.Settings, network.Stats, answer => network.DrawOutcome(events.Format, adUnitIdentifier, answer),
+                () => AdCreatives.Creative(network.Random, test), this)
+            {
+                Anchor = AnchorOf(position),
+            };
+            Unit.Size = BannerSize(this);
+        }
+
+        public MediationFormatEvents Events { get; }
+
+        public string AdUnitIdentifier { get; }
+
+        public Dictionary<string, string> Extras { get; } = new(StringComparer.Ordinal);
+
+        public Color Background { get; set; } = Color.clear;
+
+        public BannerUnit Unit { get; }
+
+        public void Loaded(AdCreative creative)
+        {
+            _ad = _network.NewAd(Events, AdUnitIdentifier);
+            _network.Raise(Events.Loaded(AdUnitIdentifier, _ad));
+        }
+
+        public void LoadFailed(int errorCode) => _network.Raise(Events.LoadFailed(AdUnitIdentifier, MediationError.For(errorCode)));
+
+        public void Impression(AdCreative creative)
+        {
+            if (_ad is { } ad)
+            {
+                _network.Raise(Events.RevenuePaid(AdUnitIdentifier, ad));
+            }
+        }
+
+        public void Clicked()
+        {
+            if (_ad is { } ad)
+            {
+                _network.Raise(Events.Clicked(AdUnitIdentifier, ad));
+            }
+        }
+
+        public void Returned()
+        {
+        }
+    }
 
     private sealed class Unit
     {

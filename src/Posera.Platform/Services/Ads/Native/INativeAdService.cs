@@ -1,10 +1,13 @@
 namespace Posera.Platform.Services.Ads.Native;
 
 /// <summary>
-/// The native-ad service: holders that load an ad into a view laid out in the game's own screens
-/// and raise loaded, failed, clicked and paid events. No stand-in yet; its operations join as the
-/// native ads are built.
+/// The native-ad service: it fills a <see cref="NativeAdHolder"/> with an ad (a headline, a line,
+/// the advertiser and a call to action) that the holder lays out inside the game's own panel, and
+/// counts the ad's impressions and clicks. Answers arrive on the main thread in a later frame.
+/// Call it from the main thread.
 /// </summary>
 public interface INativeAdService
 {
+    /// <summary><paramref name="onLoaded"/> gets the ad, or null and the reason it did not fill.</summary>
+    void Load(string adUnitId, Action<NativeAd?, NativeAdError?> onLoaded);
 }

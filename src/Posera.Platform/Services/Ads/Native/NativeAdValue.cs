@@ -1,0 +1,4 @@
+namespace Posera.Platform.Services.Ads.Native;
+
+/// <summary>What one native impression earned: millionths of <see cref="CurrencyCode"/>.</summary>
+public sealed record NativeAdValue(long Value, string CurrencyCode);
