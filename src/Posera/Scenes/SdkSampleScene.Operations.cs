@@ -76,6 +76,39 @@ public static partial class SdkSampleScene
             Report("ShowBanner sent");
         });
 
+        public void ShowTopBanner() => With(sdk =>
+        {
+            sdk.ShowBanner(Placeholders.Default, SubPlaceholder, AdSize.Banner, AdPosition.Top, BannerPosition.TopCenter, false);
+            Report("ShowBanner (top) sent");
+        });
+
+        /// <summary>A collapsible banner: the direct network opens it large when the document allows collapsible banners.</summary>
+        public void ShowCollapsibleBanner() => With(sdk =>
+        {
+            sdk.ShowBanner(Placeholders.Default, SubPlaceholder, AdSize.Banner, AdPosition.Bottom, BannerPosition.BottomCenter, true);
+            Report("ShowBanner (collapsible) sent");
+        });
+
+        public void ShowMRec() => With(sdk =>
+        {
+            sdk.showBigBanner(Placeholders.Default, SubPlaceholder, AdPosition.Center, BannerPosition.Centered);
+            Report("showBigBanner sent");
+        });
+
+        public void HideMRec() => With(sdk =>
+        {
+            sdk.hideBigBanner();
+            Report("hideBigBanner sent");
+        });
+
+        public void ShowRVInter() => With(sdk =>
+        {
+            Report("showRVInter requested");
+            sdk.showRVInter(Placeholders.Default, SubPlaceholder,
+                () => Report("rewarded interstitial completed"),
+                () => Report("rewarded interstitial failed"));
+        });
+
         public void HideBanner() => With(sdk =>
         {
             sdk.hideBanner();

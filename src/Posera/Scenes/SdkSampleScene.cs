@@ -24,6 +24,11 @@ public static partial class SdkSampleScene
     public const string CustomEventButtonName = "CustomEventButton";
     public const string BannerButtonName = "BannerButton";
     public const string HideBannerButtonName = "HideBannerButton";
+    public const string TopBannerButtonName = "TopBannerButton";
+    public const string CollapsibleBannerButtonName = "CollapsibleBannerButton";
+    public const string MRecButtonName = "MRecButton";
+    public const string HideMRecButtonName = "HideMRecButton";
+    public const string RVInterButtonName = "RVInterButton";
     public const string StageCompleteButtonName = "StageCompleteButton";
     public const string StageNextButtonName = "StageNextButton";
 
@@ -78,6 +83,12 @@ public static partial class SdkSampleScene
             (CustomEventButtonName, "CUSTOM EVENT", operations.CustomEvent),
             (BannerButtonName, "BANNER", operations.ShowBanner),
             (HideBannerButtonName, "HIDE BANNER", operations.HideBanner));
+        ButtonRow(column, "Banner Row",
+            (TopBannerButtonName, "TOP BANNER", operations.ShowTopBanner),
+            (CollapsibleBannerButtonName, "COLLAPSIBLE", operations.ShowCollapsibleBanner),
+            (MRecButtonName, "MREC", operations.ShowMRec),
+            (HideMRecButtonName, "HIDE MREC", operations.HideMRec),
+            (RVInterButtonName, "RV INTER", operations.ShowRVInter));
 
         var counter = stage.AddComponent<LevelControllerTemp>();
         counter.progressionStages = stages;
@@ -167,8 +178,10 @@ public static partial class SdkSampleScene
     {
         column.Label(name + " Caption", caption, TableStyle.Colored(Theme.Purple).Aligned(TextAnchor.MiddleLeft), height: 40f);
         // The panel itself takes the drag that scrolls it.
-        var back = column.Box(name, new BoxStyle(Theme.Console, Theme.Radius.Log) { CatchesPresses = true }, height: 300f);
-        var text = Pinned.At(back.transform, Anchor.Center).Label("Lines", "", new TextStyle(Theme.FontSize.Log, Theme.ConsoleText, Alignment: TextAnchor.UpperLeft) { Fit = false }, 1010f, 280f);
+        // The two panels share what the rows leave, so a banner's strip takes room from them, not the buttons.
+        var back = column.Box(name, new BoxStyle(Theme.Console, Theme.Radius.Log) { CatchesPresses = true }, height: Layout.Fill);
+        var text = Stack.ColumnIn(back.rectTransform, padding: new Padding(15f, 10f, 15f, 10f))
+            .Label("Lines", "", new TextStyle(Theme.FontSize.Log, Theme.ConsoleText, Alignment: TextAnchor.UpperLeft) { Fit = false }, Layout.Fill, Layout.Fill);
         var panel = back.gameObject.AddComponent<LogPanel>();
         panel.text = text;
         return panel;
