@@ -53,15 +53,7 @@ public sealed partial class Vantiro
             {
                 MaxBanners.Instance?.ShowBanner(bannerPosition, placement.SimpleBanner.Adaptive);
             }
-            string platform = direct ? "Admob" : "Max";
-            if (AdReporting.ReportNow)
-            {
-                FirebaseManager.Instance.LogAdShowRequestedData(AdFormats.Banner, Placeholder_Banner, banner_subPlaceholder, platform);
-            }
-            else
-            {
-                AdReporting.Buffer(AdStatus.ShowAdRequested, AdFormats.Banner, Placeholder_Banner, banner_subPlaceholder, platform);
-            }
+            AdReporting.ShowRequested(AdFormats.Banner, Placeholder_Banner, banner_subPlaceholder, direct ? "Admob" : "Max");
         }
         catch (Exception e)
         {
