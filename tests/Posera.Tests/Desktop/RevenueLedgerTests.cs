@@ -48,7 +48,12 @@ public sealed class RevenueLedgerTests : IDisposable
         Assert.Contains(paid, r => Text(r, "AdFormat") == "OpenAd");
         Assert.Contains(paid, r => Text(r, "AdFormat") == "Interestitial");
         Assert.Contains(paid, r => Text(r, "AdFormat") == "RewardedVideo");
-        Assert.Equal(paid.Select(r => Amount(r, "value")).Order(), recorded.Select(r => Amount(r, "revenue")).Order());
+        // The shipped document keeps the mediation banner's rows out of analytics (and so out of the
+        // lifetime value), while attribution records every banner impression.
+        Assert.DoesNotContain(paid, r => Text(r, "AdFormat") == "Banner");
+        Assert.Contains(recorded, r => Text(r, "ad_type") == "BANNER");
+        var recordedFullScreen = recorded.Where(r => Text(r, "ad_type") != "BANNER");
+        Assert.Equal(paid.Select(r => Amount(r, "value")).Order(), recordedFullScreen.Select(r => Amount(r, "revenue")).Order());
         Assert.Equal(paid.Count(r => Text(r, "AdFormat") == "OpenAd"), recorded.Count(r => Text(r, "ad_type") == "OpenAd"));
 
         double total = paid.Sum(r => (double)(float)Amount(r, "value"));
@@ -62,7 +67,10 @@ public sealed class RevenueLedgerTests : IDisposable
         Assert.Equal(3, rows.Count(r => r.Name.StartsWith("TimeOfTheDay_", StringComparison.Ordinal)));
 
         string log = File.ReadAllText(Path.Combine(_dir, GameHost.LogFileName));
-        Assert.Equal(1, Occurrences(log, "Buffer Data List Size is 2"));
+        // The third launch holds back the launch ad's show request and paid impression and the banner's
+        // show request; the second only the banner's.
+        Assert.Equal(1, Occurrences(log, "Buffer Data List Size is 3"));
+        Assert.Equal(1, Occurrences(log, "Buffer Data List Size is 1"));
     }
 
     private static int ExpectedCrossings(double total)
