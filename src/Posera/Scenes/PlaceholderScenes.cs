@@ -16,6 +16,7 @@ public static class PlaceholderScenes
         var screen = Screen("Apartment", PanelTexts.Shipped.Apartment.Title, PanelTexts.Shipped.Apartment.Message);
         screen.Button(BackToRunwayButtonName, PanelTexts.Shipped.Apartment.Back, Theme.Primary, () => SceneManager.LoadSceneAsync(PoseraScenes.Runway), 760f, 170f);
         screen.Spring();
+        ApartmentNativeAd.Build();
     }
 
     // The title and what the scene will be, in the upper half; the caller adds its way on under them.

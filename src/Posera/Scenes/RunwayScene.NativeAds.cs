@@ -4,7 +4,9 @@ namespace Posera.Scenes;
 
 // The run's native-ad views. The run's own sits on a canvas above the level-end panels, at the
 // bottom of the screen, so it shows with the level-complete panel; the panels it would cover
-// hide it while they are open, and the comparison shows its own view in its place.
+// hide it while they are open, and the comparison shows its own view in its place. The stage
+// screen and its chat keep the run's view up until the model walks to her partner, when the stage
+// switches it off (gameplayNativeAd) with the rest of the run's interface.
 public static partial class RunwayScene
 {
     public const string GameplayNativeAdUnit = "posera-native/gameplay";

@@ -64,6 +64,23 @@ public sealed class NativeAdTests
         Assert.Equal(counts.Loads, counts.Fills);
     }
 
+    [Fact]
+    public void The_apartment_carries_its_own_native_canvas()
+    {
+        using var world = RunwayWorld.Runway(prepare: () =>
+        {
+            Service.Settings.FillRate = 1;
+            FirebaseManager.Instance.EnableNativeAds = true;
+        });
+        SceneManager.LoadScene(PoseraScenes.Apartment);
+        world.Test.Frames(2);
+        var canvas = GameObject.Find(ApartmentNativeAd.CanvasName);
+        Assert.NotNull(canvas);
+        var holder = canvas.GetComponentInChildren<NativeAdHolder>()!;
+        Assert.Equal(ApartmentNativeAd.AdUnit, holder.adUnitId);
+        Assert.True(world.RunUntil(() => holder.isShowingAd, 3));
+    }
+
     private const string ResumeOpenAd = """
         "OpenAd": { "Network": 2, "ShowOnLaunch": false, "LaunchOpenAdSessionNumber": 0, "ShowOnResume": true,
                     "ResumeOpenAdSessionNumber": 0, "PreLoadOpenAd": false, "ShowInterestitialOnResume": false }
