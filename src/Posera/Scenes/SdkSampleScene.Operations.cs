@@ -89,9 +89,10 @@ public static partial class SdkSampleScene
             Report("ShowBanner (collapsible) sent");
         });
 
+        /// <summary>The medium rectangle at the bottom, over the log panels, so every button stays in reach.</summary>
         public void ShowMRec() => With(sdk =>
         {
-            sdk.showBigBanner(Placeholders.Default, SubPlaceholder, AdPosition.Center, BannerPosition.Centered);
+            sdk.showBigBanner(Placeholders.Default, SubPlaceholder, AdPosition.Bottom, BannerPosition.BottomCenter);
             Report("showBigBanner sent");
         });
 
