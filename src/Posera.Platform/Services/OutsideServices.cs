@@ -1,7 +1,7 @@
 using Posera.Platform.Services.Ads;
 using Posera.Platform.Services.Ads.Direct;
 using Posera.Platform.Services.Ads.Mediation;
-using Posera.Platform.Services.Ads.Native;
+using Posera.Platform.Services.NativeAds;
 using Posera.Platform.Services.Analytics;
 using Posera.Platform.Services.AppUpdate;
 using Posera.Platform.Services.Attribution;

@@ -1,6 +1,6 @@
 using Posera.Analytics;
 using Posera.Platform;
-using Posera.Platform.Services.Ads.Native;
+using Posera.Platform.Services.NativeAds;
 using static Posera.Analytics.FirebaseManager;
 
 namespace Posera.Ads;

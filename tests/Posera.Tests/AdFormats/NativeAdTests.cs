@@ -2,7 +2,7 @@ using Posera.Ads;
 using Posera.Analytics;
 using Posera.Platform;
 using Posera.Platform.Services.Ads;
-using Posera.Platform.Services.Ads.Native;
+using Posera.Platform.Services.NativeAds;
 using Posera.Scenes;
 using Posera.Tests.Game;
 

@@ -1,6 +1,6 @@
 using Posera.Ads;
 using Posera.Platform;
-using Posera.Platform.Services.Ads.Native;
+using Posera.Platform.Services.NativeAds;
 
 namespace Posera.Scenes;
 

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads.Native;
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>
 /// The native-ad service: it fills a <see cref="NativeAdHolder"/> with an ad (a headline, a line,

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads.Native;
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>Why a native ad did not load.</summary>
 public sealed record NativeAdError(int Code, string Message)

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads.Native;
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>The native-ad service's test unit: it always fills, with an ad marked "Test ad" that earns nothing.</summary>
 public static class NativeTestAdUnits

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Posera.Platform.Services.Ads;
 
-namespace Posera.Platform.Services.Ads.Native;
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>
 /// The native-ad service's holder: a rectangle in one of the game's panels that loads an ad of

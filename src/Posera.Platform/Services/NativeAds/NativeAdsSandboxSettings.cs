@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads.Native;
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>The "nativeAds" section of the sandbox settings: how the native-ad service answers.</summary>
 public sealed class NativeAdsSandboxSettings : ISandboxSection

@@ -1,4 +1,4 @@
-namespace Posera.Platform.Services.Ads.Native;
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>What one native impression earned: millionths of <see cref="CurrencyCode"/>.</summary>
 public sealed record NativeAdValue(long Value, string CurrencyCode);

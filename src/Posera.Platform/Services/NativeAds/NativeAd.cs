@@ -1,4 +1,6 @@
-namespace Posera.Platform.Services.Ads.Native;
+using Posera.Platform.Services.Ads;
+
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>
 /// One loaded native ad: what its view shows, and what it earns when first seen. The holder that

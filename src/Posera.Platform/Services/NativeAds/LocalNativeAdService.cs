@@ -1,4 +1,6 @@
-namespace Posera.Platform.Services.Ads.Native;
+using Posera.Platform.Services.Ads;
+
+namespace Posera.Platform.Services.NativeAds;
 
 /// <summary>
 /// The native-ad service's local stand-in: loads answer after the "nativeAds" section's latency,
