@@ -2,6 +2,7 @@ using Posera.Platform.Services;
 using Posera.Platform.Services.Ads;
 using Posera.Platform.Services.Analytics;
 using Posera.Platform.Services.Consent;
+using Posera.Platform.Services.NativeAds;
 using Posera.Platform.Services.RemoteConfig;
 using Posera.Platform.Tests.Storage;
 
@@ -101,6 +102,10 @@ public sealed class SandboxSettingsTests : IDisposable
         { """{ "ads": { "direct": { "showFailureRate": -0.5 } } }""", "ads.direct.showFailureRate", s => s.Section<AdsSandboxSettings>("ads").Direct.ShowFailureRate, 0.0 },
         { """{ "ads": { "mediation": { "payingNetworks": [null, "A"] } } }""", "ads.mediation.payingNetworks", s => string.Join(",", s.Section<AdsSandboxSettings>("ads").Mediation.PayingNetworks), "A" },
         { """{ "ads": { "interstitialCountdownSeconds": 1e9 } }""", "ads.interstitialCountdownSeconds", s => s.Section<AdsSandboxSettings>("ads").InterstitialCountdownSeconds, AdsSandboxSettings.MaxCardSeconds },
+        { """{ "ads": { "direct": { "fillRateByFormat": { "Banner": 2 } } } }""", "ads.direct.fillRateByFormat.Banner", s => s.Section<AdsSandboxSettings>("ads").Direct.FillRateFor(AdFormatKind.Banner), 1.0 },
+        { """{ "ads": { "direct": { "fillRateByFormat": { "popup": 0.5 } } } }""", "ads.direct.fillRateByFormat.popup", s => s.Section<AdsSandboxSettings>("ads").Direct.FillRateFor(AdFormatKind.Banner), 0.9 },
+        { """{ "ads": { "bannerRefreshSeconds": -1 } }""", "ads.bannerRefreshSeconds", s => s.Section<AdsSandboxSettings>("ads").BannerRefreshSeconds, 0.0 },
+        { """{ "nativeAds": { "fillRate": -1 } }""", "nativeAds.fillRate", s => s.Section<NativeAdsSandboxSettings>("nativeAds").FillRate, 0.0 },
         { """{ "ads": { "autoClose": null } }""", "ads.autoClose", s => s.Section<AdsSandboxSettings>("ads").AutoClose, "auto" },
         { """{ "remoteConfig": { "cacheSeconds": 1e300 } }""", "remoteConfig.cacheSeconds", s => s.Section<RemoteConfigSandboxSettings>("remoteConfig").CacheSeconds, RemoteConfigSandboxSettings.MaxCacheSeconds },
         { """{ "remoteConfig": { "timeoutSeconds": 1e7 } }""", "remoteConfig.timeoutSeconds", s => s.Section<RemoteConfigSandboxSettings>("remoteConfig").TimeoutSeconds, RemoteConfigSandboxSettings.MaxTimeoutSeconds },
