@@ -1,13 +1,13 @@
 using Posera.Platform.Services.Ads;
 using Posera.Platform.Services.Ads.Direct;
 using Posera.Platform.Services.Ads.Mediation;
-using Posera.Platform.Services.NativeAds;
 using Posera.Platform.Services.Analytics;
 using Posera.Platform.Services.AppUpdate;
 using Posera.Platform.Services.Attribution;
 using Posera.Platform.Services.Consent;
 using Posera.Platform.Services.DailyRewards;
 using Posera.Platform.Services.Messaging;
+using Posera.Platform.Services.NativeAds;
 using Posera.Platform.Services.Notifications;
 using Posera.Platform.Services.RemoteConfig;
 using Posera.Platform.Services.SecondaryAnalytics;
