@@ -23,7 +23,8 @@ internal static unsafe class IconPainter
     private static readonly Color Blue = new(70, 140, 240, 255);
 
     public static bool Knows(string name) => name is Icons.Coin or Icons.Star or Icons.Heart or Icons.Tick or Icons.Cross or Icons.Lock
-        or Icons.Ad or Icons.Gear or Icons.Home or Icons.ArrowLeft or Icons.ArrowRight or Icons.ArrowUp or Icons.ArrowDown or Icons.Hand;
+        or Icons.Ad or Icons.Gear or Icons.Home or Icons.ArrowLeft or Icons.ArrowRight or Icons.ArrowUp or Icons.ArrowDown or Icons.Hand
+        or Icons.Eiffel or Icons.Skyline or Icons.Gift;
 
     /// <summary>Draws <paramref name="name"/> centred in <paramref name="area"/> (window pixels), tinted.</summary>
     public static void Draw(string name, Rectangle area, Color tint)
@@ -99,6 +100,15 @@ internal static unsafe class IconPainter
                 Hand(c, s, s * 0.035f, Tint(GreyDark, tint));
                 Hand(c, s, 0f, Tint(White, tint));
                 break;
+            case Icons.Eiffel:
+                Eiffel(c, s, Tint(White, tint));
+                break;
+            case Icons.Skyline:
+                Skyline(c, s, Tint(White, tint));
+                break;
+            case Icons.Gift:
+                Gift(c, s, tint);
+                break;
         }
     }
 
@@ -123,6 +133,44 @@ internal static unsafe class IconPainter
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.1f - grow, c.Y - s * 0.06f - grow, s * 0.46f + 2f * grow, s * 0.26f + 2f * grow), 0.9f, 8, color);
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.14f - grow, c.Y + s * 0.02f - grow, s * 0.48f + 2f * grow, s * 0.46f + 2f * grow), 0.45f, 8, color);
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.34f - grow, c.Y + s * 0.0f - grow, s * 0.24f + 2f * grow, s * 0.15f + 2f * grow), 1f, 8, color);
+    }
+
+    // The tower: two splayed legs under an arch, a deck, and the spire, in one colour.
+    private static void Eiffel(Vector2 c, float s, Color color)
+    {
+        var top = c + new Vector2(0f, -0.5f) * s;
+        Raylib.DrawTriangle(top, c + new Vector2(-0.1f, 0.05f) * s, c + new Vector2(0.1f, 0.05f) * s, color);
+        Raylib.DrawTriangle(c + new Vector2(-0.12f, 0f) * s, c + new Vector2(-0.4f, 0.5f) * s, c + new Vector2(-0.2f, 0.5f) * s, color);
+        Raylib.DrawTriangle(c + new Vector2(0.12f, 0f) * s, c + new Vector2(0.2f, 0.5f) * s, c + new Vector2(0.4f, 0.5f) * s, color);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.2f, c.Y - s * 0.02f, s * 0.4f, s * 0.07f), color);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.3f, c.Y + s * 0.22f, s * 0.6f, s * 0.06f), color);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.12f, c.Y - s * 0.25f, s * 0.24f, s * 0.05f), color);
+    }
+
+    // Towers of different heights standing on one line, with a spire on the tallest.
+    private static void Skyline(Vector2 c, float s, Color color)
+    {
+        float bottom = c.Y + s * 0.45f;
+        ReadOnlySpan<float> lefts = [-0.48f, -0.3f, -0.08f, 0.12f, 0.3f];
+        ReadOnlySpan<float> widths = [0.16f, 0.2f, 0.18f, 0.16f, 0.18f];
+        ReadOnlySpan<float> heights = [0.45f, 0.68f, 0.8f, 0.55f, 0.4f];
+        for (int i = 0; i < lefts.Length; i++)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(c.X + lefts[i] * s, bottom - heights[i] * s, widths[i] * s, heights[i] * s), color);
+        }
+        Raylib.DrawRectangleRec(new Rectangle(c.X + 0.005f * s, bottom - 0.93f * s, 0.02f * s, 0.13f * s), color);
+    }
+
+    // A box with a ribbon both ways and a bow on the lid.
+    private static void Gift(Vector2 c, float s, Color tint)
+    {
+        var box = Tint(Red, tint);
+        var ribbon = Tint(Gold, tint);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.12f, s * 0.8f, s * 0.58f), 0.15f, 6, box);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.46f, c.Y - s * 0.26f, s * 0.92f, s * 0.18f), 0.3f, 6, box);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.26f, s * 0.14f, s * 0.72f), ribbon);
+        Raylib.DrawCircleV(c + new Vector2(-0.13f, -0.34f) * s, s * 0.1f, ribbon);
+        Raylib.DrawCircleV(c + new Vector2(0.13f, -0.34f) * s, s * 0.1f, ribbon);
     }
 
     private static void Star(Vector2 c, float outer, float inner, Color color)

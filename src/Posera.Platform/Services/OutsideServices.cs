@@ -129,6 +129,8 @@ public sealed record OutsideServices
             SecondaryAnalytics = new LocalSecondaryAnalyticsService(
                 settings.Section<SecondaryAnalyticsSandboxSettings>(SecondaryAnalyticsSandboxSettings.SectionName), eventLog),
             Messaging = new LocalMessagingService(settings.Section<MessagingSandboxSettings>(MessagingSandboxSettings.SectionName), eventLog),
+            Notifications = new LocalNotificationService(settings.Section<NotificationSandboxSettings>(NotificationSandboxSettings.SectionName), eventLog),
+            DailyRewards = new LocalDailyRewardsService(settings.Section<DailyRewardsSandboxSettings>(DailyRewardsSandboxSettings.SectionName), clock),
         };
     }
 }

@@ -19,4 +19,13 @@ public static class Icons
 
     /// <summary>A hand pointing up, as a finger about to drag.</summary>
     public const string Hand = "hand";
+
+    /// <summary>The Paris theme: the iron tower.</summary>
+    public const string Eiffel = "eiffel";
+
+    /// <summary>The New York theme: towers of a skyline.</summary>
+    public const string Skyline = "skyline";
+
+    /// <summary>A wrapped present, for the daily rewards.</summary>
+    public const string Gift = "gift";
 }

@@ -2,6 +2,7 @@ using Posera.Game;
 using Posera.Game.Building;
 using Posera.Game.Comparison;
 using Posera.Game.Levels;
+using Posera.Meta;
 
 namespace Posera.Content;
 
@@ -22,6 +23,11 @@ public static class GameContent
         ItemNameReader.Shipped,
         ComplimentReader.Shipped,
         PanelTextReader.Shipped,
+        StageReader.Shipped,
+        ThemePictureReader.Shipped,
+        ProgressionTextReader.Shipped,
+        DailyRewardReader.Shipped,
+        DailyTextReader.Shipped,
     ];
 
     /// <summary>Reads and checks every file; the first bad one throws its <see cref="ContentFormatException"/>.</summary>
