@@ -25,7 +25,14 @@ internal static class CommandLineParser
         Count,
         Seconds,
         Fraction,
+        LocalTime,
     }
+
+    /// <summary>The forms --now takes: ISO 8601 local dates and times, to the minute or the second.</summary>
+    private static readonly string[] LocalTimeFormats =
+    [
+        "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd HH:mm:ss", "yyyy-MM-dd HH:mm", "yyyy-MM-dd",
+    ];
 
     private sealed record OptionDefinition(string Name, Kind Kind, Func<HostOptions, object?, HostOptions> Apply);
 
@@ -46,6 +53,7 @@ internal static class CommandLineParser
         new("--levels", Kind.Count, static (o, v) => o with { Levels = (int)v! }),
         new("--autoplay-skill", Kind.Fraction, static (o, v) => o with { AutoplaySkill = (double)v! }),
         new("--seed", Kind.Count, static (o, v) => o with { Seed = (int)v! }),
+        new("--now", Kind.LocalTime, static (o, v) => o with { Now = (DateTime)v! }),
         new("--tail", Kind.Count, static (o, v) => o with { Tail = (int)v! }),
         new("--service", Kind.Text, static (o, v) => o with { Service = (string)v! }),
         new("--summary", Kind.Flag, static (o, _) => o with { Summary = true }),
@@ -239,6 +247,13 @@ internal static class CommandLineParser
                     return true;
                 }
                 return false;
+            case Kind.LocalTime:
+                if (DateTime.TryParseExact(raw, LocalTimeFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
+                {
+                    value = DateTime.SpecifyKind(time, DateTimeKind.Unspecified);
+                    return true;
+                }
+                return false;
             default:
                 return false;
         }
@@ -253,6 +268,7 @@ internal static class CommandLineParser
         Kind.Count => "a whole number above 0",
         Kind.Seconds => "seconds above 0 and at most 1 (for example 0.0166)",
         Kind.Fraction => "a number from 0 to 1",
+        Kind.LocalTime => "a local date and time such as 2025-06-01T09:30 (or 2025-06-01, 2025-06-01T09:30:15)",
         _ => "a value",
     };
 }

@@ -46,6 +46,9 @@ public sealed record HostOptions
     /// <summary>Seed of the game's, the ad networks' and the bot's random draws, so a run can be repeated.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The local date and time the game's wall clock starts at (it runs on from there); null is the machine's own.</summary>
+    public DateTime? Now { get; init; }
+
     /// <summary>With the events command: how many of the latest rows to print.</summary>
     public int? Tail { get; init; }
 

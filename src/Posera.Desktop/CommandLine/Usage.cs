@@ -36,6 +36,10 @@ internal static class Usage
           --autoplay-skill X    with --autoplay: how well it plays, from 0 to 1
           --seed N              repeat a run: seeds the game's random draws, the ad networks'
                                 (unless sandbox.json's "ads" section names a seed) and the bot's
+          --now DATETIME        start the game's wall clock at that local time (ISO 8601, for
+                                example 2025-06-01T09:30) and let it run on from there: daily
+                                rewards, days played and the time of day follow it, so
+                                tomorrow's daily reward can be tried today
           --help, -h            show this text
 
         Commands:

@@ -104,11 +104,7 @@ internal static class GameHost
         string? benchReport = null;
         int exitCode = 0;
         IClock clock = options.FixedDeltaTime is null ? new RealClock() : new ManualClock();
-        var wallClock = new SystemClock();
-        // On a fixed step the wall clock follows the frames, so an ad interval of 30 s is 30 s of play.
-        ISystemClock systemClock = options.FixedDeltaTime is null
-            ? wallClock
-            : new SteppedSystemClock(wallClock.UtcNow, wallClock.Now - wallClock.UtcNow, clock);
+        var systemClock = WallClock(options.Now, options.FixedDeltaTime is not null, clock);
         // A window's sound starts silent and gets the mixer once the clips are synthesised.
         var sound = new DeferredAudioBackend();
         // The first scene is built as the engine launches, and the screens' texts with it, so that
@@ -197,6 +193,22 @@ internal static class GameHost
             // The SDK sample scene shows the live engine log from the ring.
             KeepLogRing = true,
         });
+    }
+
+    /// <summary>
+    /// The wall clock the game reads. On a fixed step it follows the frames, so an ad interval of
+    /// 30 s is 30 s of play; with <paramref name="startAt"/> (a local time) it starts there and runs
+    /// on with the frames, fixed or real.
+    /// </summary>
+    internal static ISystemClock WallClock(DateTime? startAt, bool fixedStep, IClock frames)
+    {
+        var machine = new SystemClock();
+        if (startAt is { } local)
+        {
+            var offset = TimeZoneInfo.Local.GetUtcOffset(local);
+            return new SteppedSystemClock(DateTime.SpecifyKind(local - offset, DateTimeKind.Utc), offset, frames);
+        }
+        return fixedStep ? new SteppedSystemClock(machine.UtcNow, machine.Now - machine.UtcNow, frames) : machine;
     }
 
     /// <summary>Waits for the content to be read; the first bad file's failure, or null when all of it is good.</summary>

@@ -74,8 +74,8 @@ public static partial class MainMenuScene
         var panel = Widgets.Group(canvas, "MainMenuPanel");
         var column = Stack.ColumnIn(panel.rectTransform!, padding: new Padding(40f, 170f, 40f, 145f));
         column.Label("Title", PanelTexts.Shipped.MainMenu.Title, new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 180f);
-        menu.playernametext = column.Label("Stage Title", "", Theme.BodyBold.Colored(Theme.Purple), 900f, 70f);
-        column.Space(15f);
+        BuildStageBanner(ctx, column);
+        column.Space(10f);
         menu.lvltxt = LevelPill.Build(column, 360f, 100f);
         column.Spring();
 

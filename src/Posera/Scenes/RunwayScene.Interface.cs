@@ -22,6 +22,8 @@ public static partial class RunwayScene
         // The level-end panel carries the reward bar that the upgrade panel's buttons call.
         BuildEndPanels(ctx, Canvas.Create("Level End", 10, ui.transform).transform);
         BuildUpgradePanel(ctx, Canvas.Create("Speed Upgrade", 8, ui.transform).transform);
+        BuildProgression(ctx, Canvas.Create("Progression", 12, ui.transform).transform);
+        BuildDailyRewards(ctx, Canvas.Create("Daily Rewards", 15, ui.transform).transform);
         BuildCashBar(ctx, Canvas.Create("Cash", 20, ui.transform).transform);
         BuildNotification(ctx, Canvas.Create("Notification", 25, ui.transform).transform);
         BuildSettings(ctx, Canvas.Create("Settings", 30, ui.transform).transform);
@@ -62,7 +64,7 @@ public static partial class RunwayScene
         bell.gameObject.SetActive(false);
         gameplay.NotificationObject = bell.gameObject;
         var gift = Pinned.At(outside.transform, Anchor.TopRight, -90f, -330f)
-            .Button("Daily Reward Button", "", Theme.Bright, () => gameplay.dailyrewardPanel?.SetActive(true), 120f, 120f, icon: Icons.Star);
+            .Button("Daily Reward Button", "", Theme.Bright, () => gameplay.dailyrewardPanel?.SetActive(true), 120f, 120f, icon: Icons.Gift);
         gift.gameObject.SetActive(false);
         gameplay.dailyrewardbutton = gift.gameObject;
 

@@ -7,8 +7,7 @@ using Posera.Platform;
 namespace Posera.Scenes;
 
 // The panels around the run: judges, speed upgrade, level complete and failed, cash, the
-// notification offer, settings and the loading screens. Panels whose content comes with later
-// features (daily rewards, stage progression, themes) exist and stay hidden.
+// notification offer, settings and the loading screens.
 public static partial class RunwayScene
 {
     public const string NoThanksButtonName = "NoThanksButton";
@@ -127,15 +126,6 @@ public static partial class RunwayScene
         fail.Spring();
         fail.Button(HomeButtonName, PanelTexts.Shipped.LevelFailed.Home, Theme.Secondary.LabelSized(Theme.FontSize.Body), gameplay.homebtnpressed, 420f, 110f, icon: Icons.Home);
         gameplay.levelFailedPanel = failed.Root;
-
-        // Later features fill these; until then they exist and stay hidden.
-        ctx.Progression.progressionPanel = TitleOnly(canvas, "Progression Panel", PanelTexts.Shipped.Progression.Title);
-        ctx.ThemeUnlocker.newThemePanel = TitleOnly(canvas, "New Theme Panel", PanelTexts.Shipped.NewTheme.Title);
-        var daily = Modal.Create(canvas, "Daily Reward Panel", 860f, 700f, padding: new Padding(50f, 45f, 50f, 50f));
-        daily.Content.Label("Title", PanelTexts.Shipped.DailyRewards.Title, Theme.Title, 760f, 110f);
-        daily.Content.Spring();
-        daily.Content.Button("DailyRewardCloseButton", PanelTexts.Shipped.DailyRewards.Close, Theme.Primary, () => daily.Root.SetActive(false), 420f, 120f);
-        gameplay.dailyrewardPanel = daily.Root;
     }
 
     /// <summary>The "WOW!" and three stars over the stage as the level is won.</summary>
@@ -166,15 +156,6 @@ public static partial class RunwayScene
             var cell = stars.Slot("Star Cell", size, 200f);
             Pinned.At(cell, middle ? Anchor.Top : Anchor.Bottom, 0f, middle ? -size / 2f : size / 2f).Icon("Star", Icons.Star, Theme.Gold, size);
         }
-    }
-
-    private static GameObject TitleOnly(Transform canvas, string name, string title)
-    {
-        var panel = Widgets.Group(canvas, name, active: false);
-        Widgets.Backdrop(panel.transform, "Backdrop", Theme.Dim);
-        Stack.ColumnIn(panel.rectTransform!, padding: new Padding(0f, 600f, 0f, 0f))
-            .Label("Title", title, Theme.Title.Colored(Color.white), 800f, 120f);
-        return panel;
     }
 
     private static void BuildCashBar(Context ctx, Transform canvas)

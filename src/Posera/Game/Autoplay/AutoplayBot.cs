@@ -19,7 +19,7 @@ namespace Posera.Game.Autoplay;
 /// person would, and reports each level as it leaves it. It works the same headless and
 /// in the window, because all it does is feed input.
 /// </summary>
-public sealed class AutoplayBot : Component
+public sealed partial class AutoplayBot : Component
 {
     /// <summary>The finger the bot steers with; the mouse is pointer 0, so the two never mix.</summary>
     public const int SteeringPointer = 7;
@@ -75,6 +75,7 @@ public sealed class AutoplayBot : Component
         bot._random = new Random(options.Seed);
         // The engine clears this event at every launch, so the bot subscribes once it is running.
         RewardBar.SpeedUpgraded += (price, coins) => print(string.Create(CultureInfo.InvariantCulture, $"upgrade price={price} coins={coins}"));
+        bot.ReportProgressionPayments();
         return bot;
     }
 
@@ -97,6 +98,7 @@ public sealed class AutoplayBot : Component
             return;
         }
         ReportIfLeaving(gameplay);
+        ReportProgressionPanels();
         if (Active(gameplay.loadingPanel))
         {
             _homeTripFor = _left + 1;
@@ -164,7 +166,7 @@ public sealed class AutoplayBot : Component
         }
         else if (Active(gameplay.dailyrewardPanel))
         {
-            PressWhenRead("DailyRewardCloseButton");
+            HandleDailyRewards();
         }
         else if (PanelEntrance.IsOpen(gameplay.settingsPanel))
         {
@@ -177,6 +179,9 @@ public sealed class AutoplayBot : Component
             {
                 PressWhenRead(RunwayScene.CloseUpgradeButtonName);
             }
+        }
+        else if (HandleProgressionPanels())
+        {
         }
         else if (Active(gameplay.levelCompletePanel) && Active(gameplay.noThanksButtonLvlCmplt))
         {

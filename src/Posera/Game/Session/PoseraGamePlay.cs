@@ -111,8 +111,8 @@ public sealed partial class PoseraGamePlay : Component
     public GameObject? steerHint;
 
     /// <summary>
-    /// Whether the daily-reward calendar has something to show. The calendar is not built yet:
-    /// until it is, its panel and button stay hidden.
+    /// Whether the daily-reward calendar has a day to claim, which puts it in line with the level
+    /// start's panels; a scene without a calendar leaves it null and hides the calendar's button.
     /// </summary>
     public Func<bool>? dailyRewardHasContent;
     public List<GameObject> coinsAnimatedobject = [];
@@ -145,6 +145,9 @@ public sealed partial class PoseraGamePlay : Component
     private bool _steerHintWanted;
 
     static PoseraGamePlay() => Statics.Register(static () => instance = null);
+
+    /// <summary>True while the level start's panels are up or waiting their turn; the runners wait for the last.</summary>
+    public bool StartPanelsOpen => _startModals.IsOpen;
 
     /// <summary>The session number of the SDK; the first session when no SDK is running.</summary>
     public static int SessionNumber => Vantiro.Instance is { } sdk && sdk ? sdk.getSessionNumber() : 1;
@@ -314,7 +317,7 @@ public sealed partial class PoseraGamePlay : Component
         Debug.Log("day number" + session.ToString(CultureInfo.InvariantCulture));
         // The panel waits for its turn at the level start; an empty calendar never shows.
         dailyrewardPanel?.SetActive(false);
-        dailyrewardbutton?.SetActive(session != 1 && DailyRewardsHaveContent());
+        dailyrewardbutton?.SetActive(session != 1 && dailyRewardHasContent is not null);
         if (upgradespeedbar is not null)
         {
             upgradespeedbar.fillAmount = PlayerPrefs.GetFloat(SaveKeys.SpeedUpBar, 0f);

@@ -49,6 +49,9 @@ public sealed class MainMenu : Component
     public Text? coinsGpTxt;
     public Text? lvltxt;
     public Text? playernametext;
+
+    /// <summary>The stage's name and bar, shown from the second level on.</summary>
+    public GameObject? stageBanner;
     public Text? objectiveTxt;
     public RectTransform? DemoStart;
     public GameObject? Apartment;
@@ -195,6 +198,7 @@ public sealed class MainMenu : Component
         {
             playernametext.text = PlayerPrefs.GetString(SaveKeys.PlayerName, "");
         }
+        stageBanner?.SetActive(Poseraconstant.currentTempLevel > 1);
         Time.timeScale = 1f;
         levelNo = Poseraconstant.currentLevel;
         playerNo = Poseraconstant.currentPlayer;
