@@ -6,6 +6,7 @@ using Posera.Game;
 using Posera.Game.Building;
 using Posera.Game.Comparison;
 using Posera.Game.Levels;
+using Posera.Meta;
 using Posera.Platform;
 
 namespace Posera.Tests.Content;
@@ -21,6 +22,11 @@ public sealed partial class ContentFileTests
         [ItemNameReader.ContentPath] = (file, json) => ItemNameReader.Parse(file, json),
         [ComplimentReader.ContentPath] = (file, json) => ComplimentReader.Parse(file, json),
         [PanelTextReader.ContentPath] = (file, json) => PanelTextReader.Parse(file, json),
+        [StageReader.ContentPath] = (file, json) => StageReader.Parse(file, json),
+        [ThemePictureReader.ContentPath] = (file, json) => ThemePictureReader.Parse(file, json),
+        [ProgressionTextReader.ContentPath] = (file, json) => ProgressionTextReader.Parse(file, json),
+        [DailyRewardReader.ContentPath] = (file, json) => DailyRewardReader.Parse(file, json),
+        [DailyTextReader.ContentPath] = (file, json) => DailyTextReader.Parse(file, json),
     };
 
     [Fact]
@@ -73,6 +79,16 @@ public sealed partial class ContentFileTests
     [InlineData("Texts/panels.json", "\"SELECT LEVEL\"", "\"SELECT {level}\"", "$.levels.title")]
     [InlineData("Texts/panels.json", "\"Pool\": {", "\"Puddle\": {", "$.levelFailed.causes.Puddle")]
     [InlineData("Texts/panels.json", ", \"tip\": \"Steer around the pools.\"", "", "$.levelFailed.causes.Pool.tip")]
+    [InlineData("Progression/stages.json", "\"name\": \"First Glance\"", "\"name\": \"Stranger\"", "$.stages[1].name")]
+    [InlineData("Progression/stages.json", "\"maleMessage\": [\"Hi! Have we met before?\", \"I keep seeing you at the shows.\"]", "\"maleMessage\": [\"Hi!\"]", "$.stages[0].maleMessage")]
+    [InlineData("Progression/themes.json", "\"picture\": \"skyline\"", "\"picture\": \"skyscraper\"", "$.themes[1].picture")]
+    [InlineData("Progression/themes.json", "{ \"name\": \"ALL CITIES\"", "{ \"name\": \"\"", "$.themes[2].name")]
+    [InlineData("Rewards/daily.json", "\"reward\": 1000,", "\"reward\": -1000,", "$.days[6].reward")]
+    [InlineData("Rewards/daily.json", "\"unit\": \"Coins\", \"reward\": 50,", "\"reward\": 50,", "$.days[0].unit")]
+    [InlineData("Texts/progression.json", "\"percent\": \"{0}%\"", "\"percent\": \"{1}%\"", "$.theme.percent")]
+    [InlineData("Texts/daily.json", "\"amount\": \"You got {0} {1}!\"", "\"amount\": \"You got {0}!\"", "$.reward.amount")]
+    [InlineData("Texts/daily.json", "\"nextReward\": \"Next reward in {0}\"", "\"nextReward\": \"Next reward in {0\"", "$.calendar.nextReward")]
+    [InlineData("Texts/daily.json", "\"day7\":", "\"day8\":", "$.reminders.day8")]
     public void ABadFileStopsWithTheFileAndTheField(string path, string find, string replace, string field)
     {
         string shipped = ContentFiles.Read(path);

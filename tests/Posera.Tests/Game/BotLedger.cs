@@ -6,13 +6,16 @@ namespace Posera.Tests.Game;
 internal static class BotLedger
 {
     /// <summary>
-    /// Checks that each level line's coins are the previous balance, less the upgrades printed
-    /// since, plus reward × multiplier, starting from <paramref name="startingCash"/>; returns
-    /// the level lines' fields.
+    /// Checks that each line's coins are the previous balance, less the upgrades printed since,
+    /// plus what the line paid, starting from <paramref name="startingCash"/>; returns the level
+    /// lines' fields. A level line pays reward × multiplier, a daily line its reward. A chat line
+    /// comes mid-level, after the level's pickups were saved: its coins hold its reward and those
+    /// pickups, which the level line's reward counts again, so they are taken off there.
     /// </summary>
     public static List<Dictionary<string, string>> AssertBalanced(IEnumerable<string> lines, int startingCash)
     {
         long balance = startingCash;
+        long pickupsSaved = 0;
         var levels = new List<Dictionary<string, string>>();
         foreach (var line in lines)
         {
@@ -21,9 +24,23 @@ internal static class BotLedger
             {
                 balance -= Number(fields, "price");
             }
+            else if (line.StartsWith("daily ", StringComparison.Ordinal))
+            {
+                balance += Number(fields, "reward");
+            }
+            else if (line.StartsWith("chat ", StringComparison.Ordinal))
+            {
+                long pickups = Number(fields, "coins") - balance - Number(fields, "reward");
+                Assert.True(pickups >= 0, $"the chat line pays less than it says: {line}");
+                pickupsSaved += pickups;
+                balance += pickups + Number(fields, "reward");
+            }
             else if (line.StartsWith("level=", StringComparison.Ordinal))
             {
-                balance += (long)Number(fields, "reward") * Number(fields, "multiplier");
+                long paid = (long)Number(fields, "reward") * Number(fields, "multiplier");
+                Assert.True(pickupsSaved <= paid, $"the pickups saved before the chat are more than the level paid: {line}");
+                balance += paid - pickupsSaved;
+                pickupsSaved = 0;
                 levels.Add(fields);
             }
             else

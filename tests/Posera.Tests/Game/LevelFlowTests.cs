@@ -83,17 +83,20 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(5, "Stage progression: level counted")]
-    [InlineData(8, "Stage progression: level counted")]
-    [InlineData(9, "Theme progress: level counted")]
-    public void TheNinthWinLeavesThroughTheThemeScreenEarlierWinsThroughTheStageScreen(int tempLevel, string path)
+    [InlineData(5, false)]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void TheNinthWinLeavesThroughTheThemeScreenEarlierWinsThroughTheStageScreen(int tempLevel, bool themePath)
     {
         using var world = RunwayWorld.Runway(levelNumber: tempLevel, tempLevel: tempLevel);
         world.Gameplay.AfterScoreCardMethods();
         world.Seconds(1.6);
-        Assert.True(world.Log.Contains(path));
-        Assert.Equal(1, world.Log.CountOf("level counted"));
-        Assert.True(world.Gameplay.levelCompletePanel!.activeSelf);
+        var progression = Posera.Game.Track.PoseraGameManager.instance!.progressionStages!;
+        Assert.Equal(!themePath, progression.progressionPanel!.activeSelf);
+        Assert.Equal(themePath, ThemeUnlocker.instance!.newThemePanel!.activeSelf);
+        Assert.Equal(themePath ? 0 : 1, world.Log.CountOf("Level Complete called progression stage"));
+        // The level-complete panel waits for the player to go through them.
+        Assert.False(world.Gameplay.levelCompletePanel!.activeSelf);
     }
 
     [Theory]
@@ -196,9 +199,15 @@ public sealed class LevelFlowTests
         Assert.True(world.Log.Contains("WIN"));
 
         Assert.True(world.RunUntil(() => world.Engine.QuitRequested, 20));
+        // The first win fills half of the first stage and leads through its chat, before the
+        // reward is taken (this level has no cash on its track).
         Assert.Equal(
-            $"level=1 shown=1 result=win player=100 rival={Posera.Game.Comparison.ComaprisonController.instance.enemyPercentage} reward=30 multiplier=1 coins={CurrencyManager.StartingCash + 30}",
-            Assert.Single(lines));
+            [
+                "stage=0 progression=50 name=Stranger",
+                $"chat reply=plain reward=0 coins={CurrencyManager.StartingCash}",
+                $"level=1 shown=1 result=win player=100 rival={Posera.Game.Comparison.ComaprisonController.instance.enemyPercentage} reward=30 multiplier=1 coins={CurrencyManager.StartingCash + 30}",
+            ],
+            lines);
     }
 
     [Fact]

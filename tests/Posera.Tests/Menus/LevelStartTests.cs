@@ -12,7 +12,7 @@ namespace Posera.Tests.Menus;
 public sealed class LevelStartTests
 {
     [Fact]
-    public void FromTheSecondLaunchTheLevelStartShowsOneModalAtATimeAndNeverAnEmptyOne()
+    public void FromTheSecondLaunchTheLevelStartShowsOneModalAtATime()
     {
         using var app = new WholeApp();
         app.ToMenu();
@@ -26,14 +26,20 @@ public sealed class LevelStartTests
         var gameplay = app.Play();
         Assert.Equal(2, PoseraGamePlay.SessionNumber);
 
+        // The calendar has its first day to claim, the reminder offer comes next, then the upgrade.
         GameObject?[] modals = [gameplay.dailyrewardPanel, gameplay.NotificationPanel, gameplay.upgradeSpeedPanel];
-        Assert.Equal([gameplay.NotificationPanel], modals.Where(m => m!.activeSelf));
-        Assert.False(gameplay.dailyrewardbutton!.activeSelf);
+        Assert.Equal([gameplay.dailyrewardPanel], modals.Where(m => m!.activeSelf));
+        Assert.True(gameplay.dailyrewardbutton!.activeSelf);
         var runner = gameplay._gamePlayer!;
         app.Seconds(2);
         Assert.Equal(0f, runner.Speed);
-        Assert.Equal([gameplay.NotificationPanel], modals.Where(m => m!.activeSelf));
+        Assert.Equal([gameplay.dailyrewardPanel], modals.Where(m => m!.activeSelf));
 
+        app.Tap(RunwayScene.DailyClaimButtonName);
+        app.Tap(RunwayScene.DailyCollectButtonName);
+        Assert.Equal([gameplay.NotificationPanel], modals.Where(m => m!.activeSelf));
+        app.Seconds(1);
+        Assert.Equal(0f, runner.Speed);
         app.Tap(RunwayScene.NotificationNotNowButtonName);
         Assert.Equal([gameplay.upgradeSpeedPanel], modals.Where(m => m!.activeSelf));
         app.Tap(RunwayScene.CloseUpgradeButtonName);

@@ -44,21 +44,23 @@ public sealed class MenuTests : IDisposable
 
     [Theory]
     [InlineData(1, 1, "1", "")]
-    [InlineData(2, 2, "2", "Rising Star")]
-    [InlineData(10, 10, "10", "Rising Star")]
+    [InlineData(2, 2, "2", "Shy Smile")]
+    [InlineData(10, 10, "10", "Shy Smile")]
     // Past the hand-made levels the index repeats at random; the running count is what counts.
-    [InlineData(4, 11, "11", "Rising Star")]
-    [InlineData(7, 25, "25", "Rising Star")]
+    [InlineData(4, 11, "11", "Shy Smile")]
+    [InlineData(7, 25, "25", "Shy Smile")]
     public void The_menu_shows_the_saved_level_and_from_the_second_level_on_the_stage_title(int level, int runningCount, string shown, string title)
     {
         PlayerPrefs.SetInt(SaveKeys.UnlockLevel, level);
         PlayerPrefs.SetInt(SaveKeys.CurrentTempLevel, runningCount);
-        PlayerPrefs.SetString(SaveKeys.PlayerName, "Rising Star");
+        PlayerPrefs.SetInt(SaveKeys.CurrentStageIndex, 2);
+        PlayerPrefs.SetString(SaveKeys.PlayerName, "Shy Smile");
 
         var menu = _app.OpenMenu();
 
         Assert.Equal(shown, menu.lvltxt!.text);
         Assert.Equal(title, menu.playernametext!.text);
+        Assert.Equal(runningCount > 1, menu.stageBanner!.activeSelf);
         Assert.Equal(level, Poseraconstant.currentLevel);
     }
 
