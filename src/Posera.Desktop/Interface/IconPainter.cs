@@ -169,6 +169,7 @@ internal static unsafe class IconPainter
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.12f, s * 0.8f, s * 0.58f), 0.15f, 6, box);
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.46f, c.Y - s * 0.26f, s * 0.92f, s * 0.18f), 0.3f, 6, box);
         Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.26f, s * 0.14f, s * 0.72f), ribbon);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y + s * 0.1f, s * 0.8f, s * 0.1f), ribbon);
         Raylib.DrawCircleV(c + new Vector2(-0.13f, -0.34f) * s, s * 0.1f, ribbon);
         Raylib.DrawCircleV(c + new Vector2(0.13f, -0.34f) * s, s * 0.1f, ribbon);
     }

@@ -10,13 +10,13 @@ public static partial class MainMenuScene
     private static void BuildStageBanner(Context ctx, Stack column)
     {
         var texts = ProgressionTextReader.Shipped.Value.Progression;
-        var stage = column.Column("Stage", 900f, 150f, spacing: 8f);
+        var stage = column.Column("Stage", 900f, 108f, spacing: 4f);
         var menu = ctx.Menu;
-        menu.playernametext = stage.Label("Stage Title", "", Theme.BodyBold.Colored(Theme.Purple), 900f, 70f);
-        var bar = stage.Row("Stage Bar", 620f, 64f, spacing: 14f);
-        bar.Label("Caption", texts.MenuCaption, Theme.Small.Colored(Theme.Pink), 120f, 50f);
-        var fill = bar.Bar("Bar", new BarStyle(Theme.Track, Theme.Pink), Layout.Fill, 36f);
-        bar.Icon("Heart", Icons.Heart, Color.white, 56f);
+        menu.playernametext = stage.Label("Stage Title", "", Theme.BodyBold.Colored(Theme.Purple), 900f, 64f);
+        var bar = stage.Row("Stage Bar", 620f, 40f, spacing: 14f);
+        bar.Label("Caption", texts.MenuCaption, Theme.Small.Colored(Theme.Pink), 120f, 40f);
+        var fill = bar.Bar("Bar", new BarStyle(Theme.Track, Theme.Pink), Layout.Fill, 30f);
+        bar.Icon("Heart", Icons.Heart, Color.white, 44f);
         menu.stageBanner = stage.Rect.gameObject;
 
         var progression = stage.Rect.gameObject.AddComponent<ProgressionStages>();

@@ -75,7 +75,6 @@ public static partial class MainMenuScene
         var column = Stack.ColumnIn(panel.rectTransform!, padding: new Padding(40f, 170f, 40f, 145f));
         column.Label("Title", PanelTexts.Shipped.MainMenu.Title, new TextStyle(Theme.FontSize.Hero, Theme.DeepPink, Bold: true), 900f, 180f);
         BuildStageBanner(ctx, column);
-        column.Space(10f);
         menu.lvltxt = LevelPill.Build(column, 360f, 100f);
         column.Spring();
 

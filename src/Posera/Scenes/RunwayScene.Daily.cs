@@ -60,6 +60,8 @@ public static partial class RunwayScene
         card.Button(DailyDoubleButtonName, texts.Reward.Double, Theme.Bright.LabelSized(Theme.FontSize.Heading), panel.Reward2XButton, 560f, 150f, icon: Icons.Ad);
         panel.buttonCloseReward = card.Button(DailyCollectButtonName, texts.Reward.Collect, Theme.Confirm, static () => { }, 460f, 130f);
         panel.panelReward = reward;
+        // The wallet in its corner, over the calendar and the reward panel, so a claim is seen to land.
+        panel.textCash = CashCounter.Build(calendar.Root.transform);
 
         gameplay.dailyrewardPanel = calendar.Root;
         gameplay.dailyRewardHasContent = panel.HasRewardToClaim;

@@ -64,7 +64,7 @@ public static partial class RunwayScene
         bell.gameObject.SetActive(false);
         gameplay.NotificationObject = bell.gameObject;
         var gift = Pinned.At(outside.transform, Anchor.TopRight, -90f, -330f)
-            .Button("Daily Reward Button", "", Theme.Bright, () => gameplay.dailyrewardPanel?.SetActive(true), 120f, 120f, icon: Icons.Gift);
+            .Button("Daily Reward Button", "", Theme.Primary, () => gameplay.dailyrewardPanel?.SetActive(true), 120f, 120f, icon: Icons.Gift);
         gift.gameObject.SetActive(false);
         gameplay.dailyrewardbutton = gift.gameObject;
 

@@ -26,6 +26,9 @@ public static partial class RunwayScene
         BuildThemePanel(ctx.ThemeUnlocker, canvas, texts.Theme);
     }
 
+    // Where the relation badge's centre sits under the card's top: the padding, the title, the spacing and half the badge.
+    private const float BadgeCentre = 45f + 110f + 20f + 140f;
+
     private static void BuildProgressionPanel(ProgressionStages progression, Transform canvas, ProgressionTextReader.PanelTexts texts)
     {
         var modal = Modal.Create(canvas, "Progression Panel", 940f, 1120f, spacing: 20f, padding: new Padding(40f, 45f, 40f, 70f));
@@ -35,7 +38,6 @@ public static partial class RunwayScene
         // The relation badge pops and shakes when a stage unlocks; the name rises to meet it.
         var badge = box.Slot("Relation Badge", 300f, 280f);
         Pinned.At(badge, Anchor.Center).Box("Badge Halo", new BoxStyle(Theme.Blush, BoxStyle.Round), 270f, 270f);
-        progression.relationPanelImage = Pinned.At(badge, Anchor.Center).Icon("Relation Heart", Icons.Heart, Color.white, 210f).rectTransform;
         box.Label("Stage Caption", texts.StageCaption, Theme.CaptionBold.Colored(Theme.Muted), 600f, 60f);
         var banner = box.Slot("Stage Banner", 820f, 140f);
         progression.stagePanelImageForFade = Pinned.At(banner, Anchor.Center).Box("Banner Ribbon", new BoxStyle(Theme.SoftPink, BoxStyle.Round), 820f, 140f).gameObject;
@@ -61,6 +63,9 @@ public static partial class RunwayScene
         }, 560f, 140f);
         next.gameObject.SetActive(false);
         progression.continueButton = next.gameObject;
+        // The heart is pinned to the card after everything else, so the rising name passes under it.
+        progression.relationPanelImage = Pinned.At(modal.Card.transform, Anchor.Top, 0f, -BadgeCentre)
+            .Icon("Relation Heart", Icons.Heart, Color.white, 210f).rectTransform;
         progression.progressionPanel = modal.Root;
     }
 
@@ -68,7 +73,8 @@ public static partial class RunwayScene
     {
         var chat = Widgets.Group(canvas, "Chat Panel", active: false);
         Widgets.Backdrop(chat.transform, "Chat Backdrop", Theme.MenuBackground);
-        var header = Pinned.At(chat.transform, Anchor.Top, 0f, -170f)
+        // Under the cash counter, which stays on screen through the chat.
+        var header = Pinned.At(chat.transform, Anchor.Top, 0f, -330f)
             .Row("Header", 1000f, 220f, spacing: 24f, padding: new Padding(230f, 0f, 40f, 0f), background: Theme.PanelBox);
         var who = header.Column("Who", Layout.Fill, 180f, align: CrossAlign.Start);
         who.Label("Partner", texts.Partner, Theme.Heading.Aligned(TextAnchor.MiddleLeft), 600f, 100f);
@@ -76,19 +82,21 @@ public static partial class RunwayScene
         typing.gameObject.AddComponent<TypewriterEffect>().typingSpeed = 0.12f;
 
         // The partner's portrait starts big in the middle and settles into the header.
-        progression.targetPos = Pinned.At(chat.transform, Anchor.Center, -385f, 790f).Slot("Portrait Place", 10f, 10f).gameObject;
-        var portrait = Pinned.At(chat.transform, Anchor.Center, 0f, 380f).Slot("Portrait", 300f, 300f);
+        progression.targetPos = Pinned.At(chat.transform, Anchor.Center, -385f, 630f).Slot("Portrait Place", 10f, 10f).gameObject;
+        var portrait = Pinned.At(chat.transform, Anchor.Center, 0f, -150f).Slot("Portrait", 300f, 300f);
         Pinned.At(portrait, Anchor.Center).Box("Portrait Ring", new BoxStyle(Theme.Purple, BoxStyle.Round), 300f, 300f);
         Pinned.At(portrait, Anchor.Center).Box("Portrait Face", new BoxStyle(Theme.Blush, BoxStyle.Round), 260f, 260f);
         Pinned.At(portrait, Anchor.Center).Label("Initial", texts.Partner[..1], new TextStyle(Theme.FontSize.Score, Theme.Purple, Bold: true), 200f, 200f);
         progression.targetCharacter = portrait.gameObject;
 
-        var his = Pinned.At(chat.transform, Anchor.TopLeft, 440f, -560f)
+        var his = Pinned.At(chat.transform, Anchor.TopLeft, 440f, -595f)
             .Row("His Message", 800f, 190f, padding: new Padding(40f, 10f, 40f, 10f), background: new BoxStyle(Color.white, Theme.Radius.Panel));
         progression.currentMaleText = his.Label("Text", "", Theme.Body.Aligned(TextAnchor.MiddleLeft), Layout.Fill, 170f);
-        var hers = Pinned.At(chat.transform, Anchor.TopRight, -440f, -800f)
+        var hers = Pinned.At(chat.transform, Anchor.TopRight, -440f, -825f)
             .Row("Her Message", 800f, 190f, padding: new Padding(40f, 10f, 40f, 10f), background: new BoxStyle(Theme.Pink, Theme.Radius.Panel));
         progression.currentFemaleText = hers.Label("Text", "", Theme.OnColour.Sized(Theme.FontSize.Body).Aligned(TextAnchor.MiddleRight), Layout.Fill, 170f);
+        progression.currentFemaleBubble = hers.Rect.gameObject;
+        hers.Rect.gameObject.SetActive(false);
 
         var replies = Pinned.At(chat.transform, Anchor.Bottom, 0f, 330f)
             .Column("Replies", 1000f, 560f, spacing: 30f, padding: new Padding(40f, 35f, 40f, 40f), background: Theme.CardBox);

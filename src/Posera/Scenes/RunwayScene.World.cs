@@ -30,7 +30,6 @@ public static partial class RunwayScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 400f;
-        camera.backgroundColor = level.Theme == 0 ? new Color(0.99f, 0.8f, 0.86f) : new Color(0.62f, 0.74f, 0.92f);
         camera.clearFlags = CameraClearFlags.SolidColor;
         var brain = cameraObject.AddComponent<CameraBrain>();
         brain.DefaultBlendTime = 1f;
@@ -49,7 +48,10 @@ public static partial class RunwayScene
         var city = new GameObject("City");
         var setter = city.AddComponent<ThemeSetter>();
         setter.theme = (ThemeSetter.Theme)level.Theme;
+        setter.skyCamera = ctx.Gameplay.gameplayCamera;
         CityBuilder.Build(setter, city.transform, -30f, level.Length + 60f, -level.Width / 2f - 10f, ctx.RivalLaneX + level.Width / 2f + 10f);
+        // The level paints its own ground and rails as it starts; the city and the sky are right from the first frame.
+        setter.SetThemeColors();
         foreach (var house in setter.parisBuildings)
         {
             house.SetActive(level.Theme == 0);

@@ -57,6 +57,8 @@ public sealed partial class LevelBuilder : Component
 
         var holder = gameObject.GetComponent<LevelDataHolder>() ?? gameObject.AddComponent<LevelDataHolder>();
         holder.theme = level.Theme;
+        holder.ground = _materials.Ground;
+        holder.rails = _materials.Rail;
         holder.poseraFinishPoint = BuildFinish(level, root, out var judges);
         holder.judges = judges;
     }

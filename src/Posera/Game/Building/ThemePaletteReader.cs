@@ -13,7 +13,7 @@ namespace Posera.Game.Building;
 /// <remarks>
 /// The format (JSON, unknown names refused; colours as <see cref="ContentReader"/> reads them):
 /// <code>
-/// paris, newYork: { themeBuilding, rampBuildings, skyBox, rotatingItem, fogColor: colour,
+/// paris, newYork: { themeBuilding, rampBuildings, skyBox, rotatingItem, fogColor, sky: colour,
 ///                   fogPlane?, rampSides?, ramp?: colour (white) }
 /// </code>
 /// </remarks>
@@ -38,7 +38,8 @@ public sealed partial class ThemePaletteReader : ContentReader
         public ThemeSetter.Palette NewYork() => newYork.ToPalette();
     }
 
-    public sealed record ThemeColours(Color ThemeBuilding, Color RampBuildings, Color SkyBox, Color RotatingItem, Color FogColor, Color FogPlane, Color RampSides, Color Ramp)
+    public sealed record ThemeColours(Color ThemeBuilding, Color RampBuildings, Color SkyBox, Color RotatingItem, Color FogColor, Color FogPlane, Color RampSides, Color Ramp,
+        Color Sky)
     {
         public ThemeSetter.Palette ToPalette() => new()
         {
@@ -50,6 +51,7 @@ public sealed partial class ThemePaletteReader : ContentReader
             fogPlane = FogPlane,
             rampSides = RampSides,
             ramp = Ramp,
+            sky = Sky,
         };
     }
 
@@ -71,7 +73,8 @@ public sealed partial class ThemePaletteReader : ContentReader
             Colour(p.FogColor, at + ".fogColor"),
             p.FogPlane is null ? Color.white : Colour(p.FogPlane, at + ".fogPlane"),
             p.RampSides is null ? Color.white : Colour(p.RampSides, at + ".rampSides"),
-            p.Ramp is null ? Color.white : Colour(p.Ramp, at + ".ramp"));
+            p.Ramp is null ? Color.white : Colour(p.Ramp, at + ".ramp"),
+            Colour(p.Sky, at + ".sky"));
     }
 
     private sealed class ThemesFile
@@ -98,6 +101,8 @@ public sealed partial class ThemePaletteReader : ContentReader
         public JsonElement? RampSides { get; set; }
 
         public JsonElement? Ramp { get; set; }
+
+        public JsonElement? Sky { get; set; }
     }
 
     [JsonSerializable(typeof(ThemesFile))]

@@ -15,6 +15,10 @@ public sealed class LevelDataHolder : Component
     /// <summary>0 Paris, 1 New York; any other value keeps the theme setter's choice.</summary>
     public int theme;
 
+    /// <summary>The level's ground and rails, which the city's theme colours too.</summary>
+    public Material? ground;
+    public Material? rails;
+
     protected override void Start()
     {
         var setter = ThemeSetter.instance;
@@ -26,6 +30,8 @@ public sealed class LevelDataHolder : Component
         {
             setter.theme = (ThemeSetter.Theme)theme;
         }
+        setter.fogPlaneMat = ground ?? setter.fogPlaneMat;
+        setter.rampSidesMat = rails ?? setter.rampSidesMat;
         setter.SetThemeBuildings();
     }
 }

@@ -43,6 +43,9 @@ public sealed class DailyRewardPanel : Component
     /// <summary>The rewards by day this calendar hands the core.</summary>
     public IReadOnlyList<DailyReward> rewards = [];
 
+    /// <summary>The wallet as the calendar shows it.</summary>
+    public Text? textCash;
+
     /// <summary>The time left until the next day, under the cards.</summary>
     public Text? textTimeDue;
 
@@ -59,6 +62,7 @@ public sealed class DailyRewardPanel : Component
     public string readyText = "";
 
     private long _shownSecondsLeft = -1;
+    private int _shownCash = -1;
 
     /// <summary>A day's reward or its doubling was paid: the day and the amount.</summary>
     public static event Action<int, int>? RewardPaid;
@@ -308,6 +312,15 @@ public sealed class DailyRewardPanel : Component
     {
         Core()?.TickTime();
         CheckTimeDifference();
+        if (textCash is not null && textCash.gameObject.activeInHierarchy)
+        {
+            int cash = SavedCash.Read();
+            if (cash != _shownCash)
+            {
+                _shownCash = cash;
+                textCash.text = cash.ToString(CultureInfo.InvariantCulture);
+            }
+        }
     }
 
     private void Advance(TimeSpan by)

@@ -59,6 +59,7 @@ public sealed partial class ProgressionStages
         SetText(currentFemaleSimpleText, current.femaleSimpleMessages[stageTextCountKey]);
         SetText(currentFemaleSpecialText, current.femaleSpecialMessages[stageTextCountKey]);
         SetText(currentFemaleText, "");
+        currentFemaleBubble?.SetActive(false);
     }
 
     public void FemaleSimpleTextButton()
@@ -147,6 +148,7 @@ public sealed partial class ProgressionStages
     /// <summary>Types <paramref name="femaleText"/> into the player's answer, a letter every <see cref="typingSpeed"/> seconds.</summary>
     public void CurrentFemaleTextTypeWriter(string femaleText)
     {
+        currentFemaleBubble?.SetActive(true);
         if (currentFemaleText is not null && gameObject.activeInHierarchy)
         {
             StartCoroutine(Type(currentFemaleText, femaleText, typingSpeed));

@@ -36,6 +36,9 @@ public sealed partial class ProgressionStages : Component
     public Text? progressionPanelText;
     public Text? currentMaleText;
     public Text? currentFemaleText;
+
+    /// <summary>The bubble of the player's answer, shown once she answers.</summary>
+    public GameObject? currentFemaleBubble;
     public Text? currentFemaleSimpleText;
     public Text? currentFemaleSpecialText;
     public Image? progressionBarFill;

@@ -17,6 +17,9 @@ public sealed class ThemeSetter : Component
     public Material? themeBuildingMat;
     public Material? skyBoxMat;
     public Material? rotatingItem;
+
+    /// <summary>The camera whose clear colour is the sky.</summary>
+    public Camera? skyCamera;
     public Palette paris = new();
     public Palette newYork = new();
 
@@ -58,6 +61,10 @@ public sealed class ThemeSetter : Component
         Paint(themeBuildingMat, p.themeBuilding);
         Paint(skyBoxMat, p.skyBox);
         Paint(rotatingItem, p.rotatingItem);
+        if (skyCamera is not null)
+        {
+            skyCamera.backgroundColor = p.sky;
+        }
     }
 
     protected override void Awake()
@@ -95,5 +102,6 @@ public sealed class ThemeSetter : Component
         public Color themeBuilding = Color.white;
         public Color skyBox = Color.white;
         public Color rotatingItem = Color.white;
+        public Color sky = Color.white;
     }
 }
