@@ -17,8 +17,12 @@ internal sealed class MetaWorld : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "posera-meta-" + Guid.NewGuid().ToString("N"));
 
-    public MetaWorld()
+    private readonly ISystemClock _wallClock;
+
+    /// <param name="wallClock">The wall clock (days, reminders); the machine's when left out.</param>
+    public MetaWorld(ISystemClock? wallClock = null)
     {
+        _wallClock = wallClock ?? new SystemClock();
         Directory.CreateDirectory(_folder);
         Engine = Launch();
     }
@@ -96,7 +100,7 @@ internal sealed class MetaWorld : IDisposable
 
     private Engine Launch()
     {
-        var systemClock = new SystemClock();
+        var systemClock = _wallClock;
         return Engine.Launch(new EngineOptions
         {
             Clock = new ManualClock(),
