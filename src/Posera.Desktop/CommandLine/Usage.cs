@@ -49,7 +49,9 @@ internal static class Usage
                                 name and parameters in order; 20 rows unless --tail says
                                 otherwise; --data-dir picks the folder. NAME is analytics,
                                 attribution (install data, ad revenue, extra events),
-                                secondary (the mirrored analytics) or messaging.
+                                secondary (the mirrored analytics), messaging or
+                                notifications (the daily reminders scheduled and
+                                cancelled).
                                 --summary counts each event name per service over the whole
                                 log and sums the revenue of the paid rows per format,
                                 network and currency

@@ -94,7 +94,7 @@ public static partial class RunwayScene
         progression.currentMaleText = his.Label("Text", "", Theme.Body.Aligned(TextAnchor.MiddleLeft), Layout.Fill, 170f);
         var hers = Pinned.At(chat.transform, Anchor.TopRight, -440f, -825f)
             .Row("Her Message", 800f, 190f, padding: new Padding(40f, 10f, 40f, 10f), background: new BoxStyle(Theme.Pink, Theme.Radius.Panel));
-        progression.currentFemaleText = hers.Label("Text", "", Theme.OnColour.Sized(Theme.FontSize.Body).Aligned(TextAnchor.MiddleRight), Layout.Fill, 170f);
+        progression.currentFemaleText = hers.Label("Text", "", Theme.OnColour.Sized(Theme.FontSize.Body).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 170f);
         progression.currentFemaleBubble = hers.Rect.gameObject;
         hers.Rect.gameObject.SetActive(false);
 
