@@ -18,6 +18,8 @@ public sealed class CommandLineParserTests
         { "--autoplay --bench --bench-paced", new HostOptions { Autoplay = true, Bench = true, BenchPaced = true } },
         { "--bench --bench-menu", new HostOptions { Bench = true, BenchMenu = true } },
         { "--headless --screenshot a.png", new HostOptions { Headless = true, ScreenshotPath = "a.png" } },
+        { "--now 2025-06-01T09:30", new HostOptions { Now = new DateTime(2025, 6, 1, 9, 30, 0) } },
+        { "--now=2025-06-01", new HostOptions { Now = new DateTime(2025, 6, 1) } },
         { "-h", new HostOptions { Help = true } },
         // Help wins over a conflict, so a person asking for help always gets it.
         { "--levels 2 --help", new HostOptions { Levels = 2, Help = true } },
@@ -54,6 +56,8 @@ public sealed class CommandLineParserTests
     [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill needs a number from 0 to 1")]
     [InlineData("--bench --headless", "--bench measures drawing and needs a window")]
     [InlineData("--autoplay --bench --headless", "--bench measures drawing and needs a window")]
+    [InlineData("--now tomorrow", "--now needs a local date and time such as 2025-06-01T09:30")]
+    [InlineData("--now 2025-02-30", "not '2025-02-30'")]
     [InlineData("launch", "unknown command 'launch'")]
     [InlineData("--tail 5", "--tail, --service and --summary only work with the events command")]
     [InlineData("--summary", "--tail, --service and --summary only work with the events command")]

@@ -39,6 +39,20 @@ public sealed class GameHostTests : IDisposable
         Assert.Contains("Vantiro", File.ReadAllText(Path.Combine(_dir, GameHost.LogFileName)), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Now_starts_the_wall_clock_at_that_local_time_and_it_runs_on_with_the_frames(bool fixedStep)
+    {
+        var frames = new ManualClock(12);
+        var clock = GameHost.WallClock(new DateTime(2025, 6, 1, 23, 59, 30), fixedStep, frames);
+        Assert.Equal(new DateTime(2025, 6, 1, 23, 59, 30), clock.Now);
+        frames.Advance(45);
+        // Tomorrow comes after 30 s of play, whatever the machine's own date.
+        Assert.Equal(new DateTime(2025, 6, 2, 0, 0, 15), clock.Now);
+        Assert.Equal(clock.Now - TimeZoneInfo.Local.GetUtcOffset(clock.Now), clock.UtcNow);
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_folder_says_so_and_exits_while_its_own_folder_would_do()
     {
