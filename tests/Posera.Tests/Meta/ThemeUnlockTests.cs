@@ -99,4 +99,36 @@ public sealed class ThemeUnlockTests : IDisposable
         Assert.Equal("100%", unlocker.percentageText!.text);
         Assert.True(_world.Log.Contains("Theme Unlocked! You can perform your specific actions here."));
     }
+
+    [Fact]
+    public void The_one_theme_variant_unlocks_at_once_at_100_percent_and_then_shows_its_unlocked_panel()
+    {
+        var unlockedPanel = new GameObject("New Theme Unlocked");
+        unlockedPanel.SetActive(false);
+        var panel = new GameObject("New Theme Panel");
+        var single = MetaWorld.Add<testing>("Theme", t =>
+        {
+            t.percentageText = MetaWorld.Label("Percent");
+            t.newThemePanel = panel;
+            t.newThemeUnlockedPanel = unlockedPanel;
+            t.tapToContinueButton = new GameObject("Tap To Continue");
+        });
+        _world.Frames(1);
+
+        for (int i = 0; i < 3; i++)
+        {
+            panel.SetActive(true);
+            single.newThemePanelEnable();
+            _world.Seconds(1.7);
+            Assert.Equal(i == 2 ? 1 : 0, PlayerPrefs.GetInt(SaveKeys.ThemeUnlocked, 0));
+            single.TapToContinueButton();
+            // Short of 100 % the tap closes the panel; at 100 % it shows the unlocked panel instead.
+            Assert.Equal(i < 2, !panel.activeSelf);
+        }
+        Assert.True(unlockedPanel.activeSelf);
+        Assert.Equal("100%", single.percentageText!.text);
+        // It never moves on to another theme.
+        Assert.Equal(100f, PlayerPrefs.GetFloat(SaveKeys.ThemePercentage, -1f));
+        Assert.Equal(-1, PlayerPrefs.GetInt(SaveKeys.CurrentThemeIndex, -1));
+    }
 }
