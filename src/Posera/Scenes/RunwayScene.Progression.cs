@@ -140,7 +140,7 @@ public static partial class RunwayScene
         unlocker.fillImage = cover;
         unlocker.NewThemeObject = picture.gameObject;
         unlocker.locked = Pinned.At(picture, Anchor.BottomRight, -40f, 40f).Icon("Locked", Icons.Lock, Color.white, 110f).gameObject;
-        var unlocked = Pinned.At(picture, Anchor.Bottom, 0f, 10f)
+        var unlocked = Pinned.At(picture, Anchor.Bottom, 0f, 70f)
             .Row("Unlocked", 440f, 96f, padding: new Padding(20f, 0f, 20f, 0f), background: new BoxStyle(Theme.Green, BoxStyle.Round));
         unlocked.Label("Caption", texts.Unlocked, Theme.OnColour, Layout.Fill, 84f);
         unlocked.Rect.gameObject.SetActive(false);
