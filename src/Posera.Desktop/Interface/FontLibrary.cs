@@ -9,10 +9,11 @@ namespace Posera.Desktop;
 /// needs beyond the starting set are added by rebuilding the atlas before the next frame. Without
 /// a TrueType file, the library's bitmap font is used at whole-number scales.
 /// </summary>
-internal sealed unsafe class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMeasure
 {
-    public const int SmallSize = 32;
-    public const int LargeSize = 72;
+    // The headless game measures texts with tables of these two atlases (FontMetrics).
+    public const int SmallSize = Posera.Platform.FontMetrics.SmallSize;
+    public const int LargeSize = Posera.Platform.FontMetrics.LargeSize;
     private const int Padding = 3;
 
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "FreeSans.ttf", "Arial.ttf", "arial.ttf"];
@@ -53,7 +54,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             _codepoints.Add(c);
         }
-        foreach (var rune in "€…✓✗•–—‘’“”★♥→←↑↓™".EnumerateRunes())
+        foreach (var rune in Posera.Platform.FontMetrics.ExtraLetters.EnumerateRunes())
         {
             _codepoints.Add(rune.Value);
         }
@@ -78,7 +79,11 @@ internal sealed unsafe class FontLibrary : IDisposable
     public int Generation { get; private set; }
 
     public UiFont Pick(bool bold, float pixelSize)
-        => pixelSize <= SmallSize * 1.15f ? (bold ? BoldSmall : RegularSmall) : (bold ? BoldLarge : RegularLarge);
+        => pixelSize <= Posera.Platform.FontMetrics.SmallFaceLimit ? (bold ? BoldSmall : RegularSmall) : (bold ? BoldLarge : RegularLarge);
+
+    public float DrawSize(float pixelSize, bool bold) => Pick(bold, pixelSize).DrawSize(pixelSize);
+
+    public float Advance(int codepoint, float size, bool bold) => Pick(bold, size).Advance(codepoint, size);
 
     /// <summary>Notes code points of <paramref name="text"/> the atlas lacks; they are added at the next <see cref="Refresh"/>.</summary>
     public void Require(string text)

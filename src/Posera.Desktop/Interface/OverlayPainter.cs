@@ -13,7 +13,8 @@ namespace Posera.Desktop;
 internal sealed class OverlayPainter
 {
     private static readonly Color Backdrop = new(10, 12, 20, 170);
-    private static readonly Color AdBackdrop = new(16, 18, 30, 240);
+    // A full-screen ad is a card over the whole window: nothing of the game shows through it.
+    private static readonly Color AdBackdrop = new(16, 18, 30, 255);
     private static readonly Color Card = new(255, 255, 255, 255);
     private static readonly Color Ink = new(34, 36, 48, 255);
     private static readonly Color InkSoft = new(88, 92, 110, 255);

@@ -7,22 +7,18 @@ namespace Posera.Desktop;
 
 /// <summary>
 /// Lays out and draws text in a rectangle of the widget's local window frame: wrapped to the
-/// width, aligned by its anchor, shrunk for best fit when asked, in the face whose atlas size
-/// suits the letter size on screen.
+/// width, aligned by its anchor, shrunk for best fit when asked (by the same <see cref="TextFitter"/>
+/// the headless game measures with), in the face whose atlas size suits the letter size on screen.
 /// </summary>
 internal sealed class TextPainter
 {
     private readonly FontLibrary _fonts;
-    private readonly List<TextLayout.Line> _lines = [];
-    private UiFont _face;
-    private float _size;
-    private readonly Func<int, float> _advance;
+    private readonly TextFitter _fitter;
 
     public TextPainter(FontLibrary fonts)
     {
         _fonts = fonts;
-        _face = fonts.RegularSmall;
-        _advance = c => _face.Advance(c, _size);
+        _fitter = new TextFitter(fonts);
     }
 
     public void Draw(Text text, Rectangle area, Color color, float pixelsPerUnit)
@@ -44,16 +40,11 @@ internal sealed class TextPainter
             return;
         }
         _fonts.Require(s);
-        Layout(s, area, pixelSize, bold, lineSpacing);
-        if (minimumSize is { } min)
-        {
-            while (_size > min && !Fits(area, lineSpacing))
-            {
-                Layout(s, area, MathF.Max(min, _size * 0.9f), bold, lineSpacing);
-            }
-        }
-        float lineHeight = _size * lineSpacing;
-        float blockHeight = _size + lineHeight * (_lines.Count - 1);
+        _fitter.Fit(s, area.Width, area.Height, pixelSize, bold, lineSpacing, minimumSize);
+        float size = _fitter.Size;
+        var face = _fonts.Pick(bold, size);
+        float lineHeight = size * lineSpacing;
+        float blockHeight = _fitter.BlockHeight;
         float y = Vertical(alignment) switch
         {
             0 => area.Y,
@@ -61,7 +52,7 @@ internal sealed class TextPainter
             _ => area.Y + (area.Height - blockHeight) * 0.5f,
         };
         int horizontal = Horizontal(alignment);
-        foreach (var line in _lines)
+        foreach (var line in _fitter.Lines)
         {
             float x = horizontal switch
             {
@@ -79,35 +70,11 @@ internal sealed class TextPainter
                     codepoint = char.ConvertToUtf32(s[i], s[i + 1]);
                     i++;
                 }
-                _face.DrawGlyph(codepoint, pen, _size, color);
-                pen.X += _face.Advance(codepoint, _size);
+                face.DrawGlyph(codepoint, pen, size, color);
+                pen.X += face.Advance(codepoint, size);
             }
             y += lineHeight;
         }
-    }
-
-    private void Layout(string s, Rectangle area, float pixelSize, bool bold, float lineSpacing)
-    {
-        _face = _fonts.Pick(bold, pixelSize);
-        _size = _face.DrawSize(pixelSize);
-        TextLayout.Wrap(s, MathF.Max(area.Width, 1f), _advance, _lines);
-    }
-
-    private bool Fits(Rectangle area, float lineSpacing)
-    {
-        float height = _size + _size * lineSpacing * (_lines.Count - 1);
-        if (height > area.Height + 0.5f)
-        {
-            return false;
-        }
-        foreach (var line in _lines)
-        {
-            if (line.Width > area.Width + 0.5f)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private static int Horizontal(TextAnchor a) => a switch

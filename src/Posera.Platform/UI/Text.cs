@@ -1,6 +1,9 @@
 namespace Posera.Platform;
 
-/// <summary>A line or block of text, wrapped to its rectangle's width by the host.</summary>
+/// <summary>
+/// A line or block of text, wrapped at spaces to its rectangle's width by the host, and shrunk
+/// until it fits unless <see cref="resizeTextForBestFit"/> is turned off.
+/// </summary>
 public class Text : Graphic
 {
     private string _text = "";
@@ -22,9 +25,9 @@ public class Text : Graphic
     public FontStyle fontStyle { get; set; } = FontStyle.Normal;
 
     /// <summary>Shrink the letters (down to <see cref="resizeTextMinSize"/>) until the text fits its rectangle.</summary>
-    public bool resizeTextForBestFit { get; set; }
+    public bool resizeTextForBestFit { get; set; } = true;
 
-    public int resizeTextMinSize { get; set; } = 10;
+    public int resizeTextMinSize { get; set; } = TextStyle.Floor;
 
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float lineSpacing { get; set; } = 1f;

@@ -191,7 +191,7 @@ public static partial class RunwayScene
         gameplay.comparisonScreen = screen;
         var t = screen.transform;
         var board = Pinned.At(t, Anchor.Top, 0f, -250f)
-            .Row("Board", 1040f, 440f, padding: new Padding(20f, 15f, 20f, 0f), align: CrossAlign.Start, background: new BoxStyle(Theme.Glass, Theme.Radius.Panel));
+            .Row("Board", 1040f, 440f, padding: new Padding(20f, 15f, 20f, 0f), align: CrossAlign.Start, background: Theme.PanelBox);
         int chips = ctx.Level.Slots.Count + 2;
         var you = Score(board, "You", PanelTexts.Shipped.Comparison.You, Theme.DeepPink, Theme.Pink, chips);
         board.Spring();

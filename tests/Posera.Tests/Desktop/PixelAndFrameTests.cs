@@ -1,4 +1,5 @@
 using Posera.Desktop;
+using Posera.Platform;
 
 namespace Posera.Tests.Desktop;
 

@@ -25,8 +25,8 @@ public static class Theme
     public static readonly Color Track = new(0.9f, 0.85f, 0.9f);
     public static readonly Color Slot = new(0.85f, 0.8f, 0.88f);
 
-    /// <summary>Panels and cards: nearly opaque white.</summary>
-    public static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+    /// <summary>Panels and cards: opaque white, so nothing behind a panel shows through its words.</summary>
+    public static readonly Color Card = Color.white;
 
     /// <summary>Behind a modal panel: the screen darkened, still visible.</summary>
     public static readonly Color Dim = new(0.1f, 0.05f, 0.15f, 0.6f);
@@ -43,8 +43,6 @@ public static class Theme
     public static readonly Color PlaceholderBackground = new(1f, 0.8f, 0.88f);
     public static readonly Color SampleBackground = new(0.95f, 0.93f, 0.97f);
 
-    /// <summary>Glass over the stage: the comparison board lets the scene show faintly through.</summary>
-    public static readonly Color Glass = new(1f, 1f, 1f, 0.88f);
 
     // The splash picture.
     public static readonly Color SplashBackground = new(0.99f, 0.9f, 0.93f);
@@ -58,7 +56,7 @@ public static class Theme
     public static readonly Color SdkInk = new(0.14f, 0.14f, 0.2f);
     public static readonly Color SdkMuted = new(0.4f, 0.4f, 0.48f);
     public static readonly Color SdkAccent = new(1f, 0.33f, 0.55f);
-    public static readonly Color SdkCard = new(1f, 1f, 1f, 0.97f);
+    public static readonly Color SdkCard = Color.white;
     public static readonly Color SdkDim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color SdkBackground = new(0.97f, 0.92f, 0.95f);
 
