@@ -112,7 +112,7 @@ public static partial class MainMenuScene
 
     /// <summary>A caption hanging under a menu tile, shown and hidden with it.</summary>
     private static Text TileCaption(Button tile, string name, string text, int size)
-        => Pinned.At(tile.transform, Anchor.Bottom, 0f, -50f).Label(name, text, Theme.Small.Sized(size), 260f, 70f);
+        => Pinned.At(tile.transform, Anchor.Bottom, 0f, -50f).Label(name, text, Theme.Small.Sized(size), tile.rectTransform.rect.width, 70f);
 
     private static void BuildCashBar(Context ctx, Transform canvas)
     {

@@ -51,11 +51,13 @@ public static partial class RunwayScene
         Pinned.At(levelPanel.transform, Anchor.TopRight, -90f, -90f)
             .Button(PauseButtonName, "", Theme.Secondary, gameplay.PausebtnPressed, 120f, 120f, icon: Icons.Gear);
 
-        // The side tiles sit at the screen's edges, clear of the runway.
-        var side = Pinned.At(outside.transform, Anchor.TopLeft, 90f, -700f);
+        // The side tiles sit at the screen's edges, clear of the runway, and only until the run starts.
+        var tiles = Widgets.Group(outside.transform, "Side Tiles");
+        tiles.AddComponent<HiddenOnceRunning>();
+        var side = Pinned.At(tiles.transform, Anchor.TopLeft, 100f, -700f);
         var apartment = side.Button("Apartment Locked", "", Theme.Quiet.Colored(Theme.Slate), static () => { }, 120f, 120f, icon: Icons.Lock);
-        gameplay.roomUnlockLevelText = Pinned.At(apartment.transform, Anchor.BottomLeft, 110f, -30f)
-            .Label("Unlock Level", "", new TextStyle(Theme.FontSize.Tiny, Color.white, Bold: true), 220f, 50f);
+        gameplay.roomUnlockLevelText = Pinned.At(apartment.transform, Anchor.Bottom, 0f, -42f)
+            .Label("Unlock Level", "", new TextStyle(Theme.FontSize.Tiny, Color.white, Bold: true), 180f, 64f);
         gameplay.Apartment = apartment.gameObject;
         var banner = side.Button("Apartment", "", Theme.Confirm, gameplay.RoomScene, 120f, 120f, icon: Icons.Home);
         banner.gameObject.SetActive(false);
@@ -247,12 +249,13 @@ public static partial class RunwayScene
     private static ComparisonItem CardTemplate(Transform parent)
     {
         // Instantiated under the card points, so it keeps a centred anchor of its own.
-        var template = Pinned.At(parent, Anchor.Center).Row("Card", 420f, 190f, padding: new Padding(20f, 0f, 0f, 0f), background: new BoxStyle(Color.white, Theme.Radius.Tile));
+        // Grown to its shown size, each side's card still stays on its own half of the screen.
+        var template = Pinned.At(parent, Anchor.Center).Row("Card", 340f, 150f, spacing: 10f, padding: new Padding(20f, 0f, 15f, 0f), background: new BoxStyle(Color.white, Theme.Radius.Tile));
         var go = template.Rect.gameObject;
         var card = go.AddComponent<ComparisonItem>();
         card.panelImage = go.GetComponent<Image>();
-        card.itemText = template.Label("Slot", "", Theme.Heading.Sized(Theme.FontSize.Button), 280f, 110f);
-        card.tickCrossImage = template.Icon("Verdict", Icons.Cross, Color.white, 110f);
+        card.itemText = template.Label("Slot", "", Theme.Heading.Sized(Theme.FontSize.Button), Layout.Fill, 110f);
+        card.tickCrossImage = template.Icon("Verdict", Icons.Cross, Color.white, 90f);
         go.SetActive(false);
         return card;
     }

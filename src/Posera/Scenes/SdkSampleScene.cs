@@ -167,10 +167,10 @@ public static partial class SdkSampleScene
     /// <summary>A row of equal buttons across the screen.</summary>
     private static void ButtonRow(Stack column, string name, params (string Name, string Label, Action OnClick)[] buttons)
     {
-        var row = column.Row(name, height: 60f, spacing: 12f);
+        var row = column.Row(name, height: 72f, spacing: 12f);
         foreach (var (buttonName, label, onClick) in buttons)
         {
-            row.Button(buttonName, label, Theme.Bright.LabelSized(Theme.FontSize.Tiny), onClick, Layout.Fill, 60f);
+            row.Button(buttonName, label, Theme.Bright.LabelSized(Theme.FontSize.Tiny), onClick, Layout.Fill, 72f);
         }
     }
 
