@@ -11,7 +11,7 @@ namespace Posera.Desktop;
 /// Draws every active canvas in order, then the overlays. Each widget is drawn in its own frame:
 /// window pixels centred on the widget, turned by its rotation, so rotated and scaled (tweened)
 /// widgets come out right, and where the kit's animations draw it (a panel popping in, a button
-/// squashed under a finger). Pressed buttons draw darker; buttons that do not work draw greyed out.
+/// squashed under a finger). Pressed buttons draw darker; buttons that do not work, or only look unavailable, draw greyed out.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -109,9 +109,11 @@ internal sealed class UiRenderer : IDisposable
         var own = graphic.GetComponentInParent<Selectable>();
         if (own is not null && ReferenceEquals(own.targetGraphic, graphic))
         {
-            if (!own.IsInteractable() || !item.groupInteractable)
+            if (!own.IsInteractable() || own.looksUnavailable || !item.groupInteractable)
             {
-                color = new Posera.Platform.Color(color.r * 0.78f, color.g * 0.78f, color.b * 0.78f, color.a * 0.6f);
+                // Washed out towards grey but as solid as it was: nothing behind shows through a button that does not work.
+                float grey = (color.r * 0.3f + color.g * 0.59f + color.b * 0.11f) * 0.85f + 0.12f;
+                color = new Posera.Platform.Color(grey + (color.r - grey) * 0.25f, grey + (color.g - grey) * 0.25f, grey + (color.b - grey) * 0.25f, color.a);
             }
             else if (own.isPressed)
             {

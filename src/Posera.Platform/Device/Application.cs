@@ -79,28 +79,31 @@ public static class Application
 
     public static void Quit() => Engine.Current?.RequestQuit();
 
-    /// <summary>Opens an absolute http or https address in the browser; anything else is logged and refused.</summary>
-    public static void OpenURL(string url)
+    /// <summary>
+    /// Opens an absolute http or https address in the browser; anything else is logged and refused.
+    /// False when the address went nowhere (refused, headless, or no opener on the machine), so the
+    /// caller can tell the player.
+    /// </summary>
+    public static bool OpenURL(string url)
     {
         if (!WebAddress.IsSafe(url, out var uri, out string reason))
         {
             Debug.LogWarning($"Application.OpenURL refused an address: {reason}.");
-            return;
+            return false;
         }
         string address = uri!.AbsoluteUri;
         _openedUrls.Add(address);
         if (openUrlHandler is { } handler)
         {
             handler(address);
+            return true;
         }
-        else if (Engine.Current?.Options.Headless ?? true)
+        if (Engine.Current?.Options.Headless ?? true)
         {
             Debug.Log($"Application.OpenURL (headless, not opened): {address}");
+            return false;
         }
-        else
-        {
-            SystemUrlOpener.Open(address);
-        }
+        return SystemUrlOpener.Open(address);
     }
 
     /// <summary>Tells every listener that memory is short, as the phone's system would.</summary>

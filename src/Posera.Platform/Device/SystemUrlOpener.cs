@@ -5,11 +5,11 @@ namespace Posera.Platform;
 
 /// <summary>
 /// Hands a checked web address to the desktop's own opener as a single argument, with no shell
-/// in between, and does not wait for it.
+/// in between, and does not wait for it. False when there is no opener to start.
 /// </summary>
 internal static class SystemUrlOpener
 {
-    public static void Open(string url)
+    public static bool Open(string url)
     {
         var start = new ProcessStartInfo
         {
@@ -32,10 +32,12 @@ internal static class SystemUrlOpener
         try
         {
             using var process = Process.Start(start);
+            return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             Debug.LogWarning($"Could not open {url} with {start.FileName}: {e.Message}");
+            return false;
         }
     }
 }

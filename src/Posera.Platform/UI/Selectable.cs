@@ -28,6 +28,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool interactable { get; set; } = true;
 
+    /// <summary>
+    /// Drawn greyed out, like a widget that does not work, while it still takes presses: for an
+    /// offer the player cannot take yet (a price above the balance), whose press says why.
+    /// </summary>
+    public bool looksUnavailable { get; set; }
+
     /// <summary>The graphic drawn pressed or greyed out; the first graphic on this object when not set.</summary>
     public Graphic? targetGraphic
     {

@@ -67,6 +67,7 @@ public sealed partial class PanelTextReader : ContentReader
             Title: s.Text("title"),
             Owned: s.Text("owned"),
             Locked: s.Text("locked"),
+            NeedCash: s.Template("needCash", "cash"),
             Play: s.Text("play"),
             Back: s.Text("back"))),
         Levels: file.Read("levels", s => new PanelTexts.LevelsTexts(
@@ -75,6 +76,7 @@ public sealed partial class PanelTextReader : ContentReader
             Back: s.Text("back"))),
         Settings: file.Read("settings", s => new PanelTexts.SettingsTexts(
             Title: s.Text("title"),
+            PausedTitle: s.Text("pausedTitle"),
             Music: s.Text("music"),
             Sound: s.Text("sound"),
             Vibration: s.Text("vibration"),
@@ -105,7 +107,7 @@ public sealed partial class PanelTextReader : ContentReader
             Title: s.Text("title"),
             Level: s.Template("level", "level"),
             SpeedLevel: s.Text("speedLevel"),
-            Free: s.Text("free"),
+            WatchAd: s.Text("watchAd"),
             Play: s.Text("play"))),
         LevelComplete: file.Read("levelComplete", s => new PanelTexts.LevelCompleteTexts(
             Title: s.Text("title"),
@@ -141,7 +143,8 @@ public sealed partial class PanelTextReader : ContentReader
             Quit: s.Text("quit"))),
         Toasts: file.Read("toasts", s => new PanelTexts.ToastTexts(
             RewardedNotAvailable: s.Text("rewardedNotAvailable"),
-            RewardedNotAvailableOffline: s.Text("rewardedNotAvailableOffline"))));
+            RewardedNotAvailableOffline: s.Text("rewardedNotAvailableOffline"),
+            NoBrowser: s.Text("noBrowser"))));
 
     private static IReadOnlyDictionary<LevelFailCause, PanelTexts.FailCauseTexts> FailCauses(Section causes)
     {

@@ -35,11 +35,11 @@ public sealed record PanelTexts(
 
     public sealed record MainMenuTexts(string Title, string Apartment, TextTemplate ApartmentUnlocks, string Models, string Play, string Tagline);
 
-    public sealed record ModelsTexts(string Title, string Owned, string Locked, string Play, string Back);
+    public sealed record ModelsTexts(string Title, string Owned, string Locked, TextTemplate NeedCash, string Play, string Back);
 
     public sealed record LevelsTexts(string Title, TextTemplate Level, string Back);
 
-    public sealed record SettingsTexts(string Title, string Music, string Sound, string Vibration, string Resume, string Home, string Privacy, string RateUs);
+    public sealed record SettingsTexts(string Title, string PausedTitle, string Music, string Sound, string Vibration, string Resume, string Home, string Privacy, string RateUs);
 
     public sealed record LoadingTexts(string Title, string Caption);
 
@@ -59,7 +59,7 @@ public sealed record PanelTexts(
 
     public sealed record ComparisonTexts(string You, string Rival, TextTemplate Percentage);
 
-    public sealed record SpeedUpTexts(string Title, TextTemplate Level, string SpeedLevel, string Free, string Play);
+    public sealed record SpeedUpTexts(string Title, TextTemplate Level, string SpeedLevel, string WatchAd, string Play);
 
     public sealed record LevelCompleteTexts(
         string Title,
@@ -86,6 +86,6 @@ public sealed record PanelTexts(
     /// <summary>The dialog that blocks an ad request made offline.</summary>
     public sealed record OfflineTexts(string Title, string Message, string Retry, string WifiSettings, string Quit);
 
-    /// <summary>The short notes shown when a rewarded video cannot be played.</summary>
-    public sealed record ToastTexts(string RewardedNotAvailable, string RewardedNotAvailableOffline);
+    /// <summary>The short notes shown when a rewarded video cannot be played or a web page cannot be opened.</summary>
+    public sealed record ToastTexts(string RewardedNotAvailable, string RewardedNotAvailableOffline, string NoBrowser);
 }

@@ -23,7 +23,7 @@ public static partial class MainMenuScene
         column.Label("Title", PanelTexts.Shipped.Models.Title, Theme.Title, 960f, 120f);
         column.Space(5f);
 
-        // Each character's name and whether it is owned, over the model standing on the podium.
+        // Each character's name and whether she is owned, above the model standing on the podium, clear of her.
         var properties = column.Slot("Character Properties", height: Layout.Fill);
         selection.propertiesPanel.Add(null);
         for (int n = 1; n < CharacterNames.Count; n++)
@@ -31,8 +31,8 @@ public static partial class MainMenuScene
             var group = Widgets.Group(properties, "Character " + n.ToString(CultureInfo.InvariantCulture), active: false);
             var character = Stack.ColumnIn(group.rectTransform!);
             character.Label("Name", CharacterNames[n], Theme.Heading, 600f, 90f);
-            character.Spring();
             var tag = character.Slot("Tag", 300f, 80f);
+            character.Spring();
             var owned = Pinned.At(tag, Anchor.Center).Box("Owned", new BoxStyle(Theme.Green, BoxStyle.Round), Layout.Fill, Layout.Fill);
             Pinned.At(owned.transform, Anchor.Center).Label("Caption", PanelTexts.Shipped.Models.Owned, Theme.OnColour.Sized(Theme.FontSize.Caption), 280f, 70f);
             var lockedBox = Pinned.At(tag, Anchor.Center).Box("Locked", new BoxStyle(Theme.Muted, BoxStyle.Round), Layout.Fill, Layout.Fill);

@@ -69,7 +69,7 @@ public static partial class RunwayScene
         price.Icon("Icon", Icons.Coin, Color.white, 84f);
         gameplay.coinforupgradespeed = price.Label("Price", "20", Theme.OnColour.Sized(Theme.FontSize.Heading), 300f, 100f);
         gameplay.lvlupbtn = buy.gameObject;
-        var watch = Pinned.At(offer, Anchor.Center).Button(RewardBar.WatchAdUpgradeButtonName, PanelTexts.Shipped.SpeedUp.Free, Theme.Secondary, ctx.RewardBar.Watchadforlevelup, icon: Icons.Ad);
+        var watch = Pinned.At(offer, Anchor.Center).Button(RewardBar.WatchAdUpgradeButtonName, PanelTexts.Shipped.SpeedUp.WatchAd, Theme.Secondary, ctx.RewardBar.Watchadforlevelup, icon: Icons.Ad);
         watch.gameObject.SetActive(false);
         gameplay.adlevelupbtn = watch.gameObject;
         box.Spring();

@@ -136,13 +136,13 @@ public sealed partial class PoseraGamePlay
     public void prevacybtnpressed()
     {
         click();
-        Application.OpenURL(privacyPolicyUrl);
+        WebPage.Open(privacyPolicyUrl);
     }
 
     public void rateusbntpressed()
     {
         click();
-        Application.OpenURL(storePagePrefix + Application.identifier);
+        WebPage.Open(storePagePrefix + Application.identifier);
     }
 
     public void EnableNotification()

@@ -91,13 +91,13 @@ public sealed class MainMenu : Component
     public void prevacybtnpressed()
     {
         click();
-        Application.OpenURL(privacyPolicyUrl);
+        WebPage.Open(privacyPolicyUrl);
     }
 
     public void rateusbntpressed()
     {
         click();
-        Application.OpenURL(storePagePrefix + Application.identifier);
+        WebPage.Open(storePagePrefix + Application.identifier);
     }
 
     public IEnumerator waitToShowAds()

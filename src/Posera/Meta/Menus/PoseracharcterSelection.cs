@@ -1,4 +1,5 @@
 using System.Globalization;
+using Posera.Content;
 using Posera.Game;
 using Posera.Platform;
 
@@ -73,9 +74,12 @@ public sealed class PoseracharcterSelection : Component
             Onoffallcharcters(character);
             return;
         }
-        int price = character >= 0 && character < prices.Length ? prices[character] : int.MaxValue;
-        if (SavedCash.Read() < price)
+        int price = Price(character);
+        int cash = SavedCash.Read();
+        if (cash < price)
         {
+            // The button looks unavailable; a press says what is missing rather than nothing.
+            OverlayService.Toast(PanelTexts.Shipped.Models.NeedCash.Format(price - cash));
             return;
         }
         Poseraconstant.SetPrefs(Poseraconstant.unlockCharcter, character, 1);
@@ -96,6 +100,17 @@ public sealed class PoseracharcterSelection : Component
     }
 
     protected override void OnDisable() => HideAll();
+
+    // Cash can arrive while the panel is open; the button looks ready as soon as she is affordable.
+    protected override void Update()
+    {
+        if (buyButton is not null && buyButton && buyButton.activeSelf && buyButton.GetComponent<Selectable>() is { } button)
+        {
+            button.looksUnavailable = SavedCash.Read() < Price(currectchar);
+        }
+    }
+
+    private int Price(int character) => character >= 0 && character < prices.Length ? prices[character] : int.MaxValue;
 
     private void HideAll()
     {

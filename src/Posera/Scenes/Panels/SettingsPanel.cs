@@ -45,7 +45,9 @@ public sealed class SettingsPanel
         var modal = Modal.Create(canvas, "Settings Panel", 860f, 1260f, padding: new Padding(50f, 45f, 50f, 40f),
             backdropName: "Settings Backdrop", cardName: "Settings Box");
         var column = modal.Content;
-        column.Label("Title", PanelTexts.Shipped.Settings.Title, Theme.Title, height: 110f);
+        // The runway's copy only ever opens on a paused run, and says so.
+        string title = actions.Close is null ? PanelTexts.Shipped.Settings.PausedTitle : PanelTexts.Shipped.Settings.Title;
+        column.Label("Title", title, Theme.Title, height: 110f);
         if (actions.Close is { } close)
         {
             Pinned.At(modal.Card.transform, Anchor.TopRight, -80f, -80f)
