@@ -25,7 +25,7 @@ public sealed class OpenUrlTests : IDisposable
     [InlineData("https://exa mple.com/")]
     public void AnythingButAPlainWebAddressIsRefused(string url)
     {
-        Application.OpenURL(url);
+        Assert.False(Application.OpenURL(url));
 
         Assert.Empty(_handled);
         Assert.Empty(Application.OpenedUrls);
@@ -39,7 +39,7 @@ public sealed class OpenUrlTests : IDisposable
     [InlineData("HTTPS://Example.com", "https://example.com/")]
     public void AWebAddressGoesToTheHandlerAndIsRecorded(string url, string opened)
     {
-        Application.OpenURL(url);
+        Assert.True(Application.OpenURL(url));
 
         Assert.Equal([opened], _handled);
         Assert.Equal([opened], Application.OpenedUrls);
@@ -50,7 +50,8 @@ public sealed class OpenUrlTests : IDisposable
     {
         Application.openUrlHandler = null;
 
-        Application.OpenURL("https://example.com/privacy");
+        // Nothing was opened, and the caller hears so.
+        Assert.False(Application.OpenURL("https://example.com/privacy"));
 
         Assert.Equal(["https://example.com/privacy"], Application.OpenedUrls);
         Assert.True(_engine.Log.Contains("headless, not opened"));

@@ -136,6 +136,7 @@ public sealed class LevelFlowTests
         Assert.Equal(shown, Poseraconstant.isSettingsOn);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(gameplay.settingsPanel!.activeSelf);
+        Assert.Equal("PAUSED", gameplay.settingsPanel.GetComponentsInChildren<Text>().Single(t => t.name == "Title").text);
         world.Test.Frames(2);
         Assert.True(world.Tap(RunwayScene.ResumeButtonName));
         Assert.Equal(shown, gameplay.ComparisonNativeAd.activeSelf);
@@ -143,6 +144,21 @@ public sealed class LevelFlowTests
         Assert.Equal(1f, Time.timeScale);
         world.Seconds(1.2);
         Assert.False(gameplay.settingsPanel.activeSelf);
+    }
+
+    [Fact]
+    public void TheApartmentTileShowsWhileTheLevelOpensAndIsGoneOnceTheRunnersStart()
+    {
+        using var world = RunwayWorld.Runway();
+        world.Test.Frames(1);
+        Assert.True(world.Gameplay.Apartment!.activeInHierarchy);
+        Assert.Equal("Unlocks at Level 3", world.Gameplay.roomUnlockLevelText!.text);
+
+        Assert.True(world.RunUntil(() => Poseraconstant.isStartGame, 5));
+        world.Test.Frames(1);
+
+        Assert.False(world.Gameplay.Apartment.activeInHierarchy);
+        Assert.False(world.Gameplay.ApartmentBanner!.activeInHierarchy);
     }
 
     [Theory]

@@ -100,15 +100,37 @@ public sealed class MenuTests : IDisposable
         var selection = SceneObject.FindObjectOfType<PoseracharcterSelection>()!;
         Assert.Equal(2, selection.currectchar);
         Assert.Equal("300", selection.pricetxt!.text);
+        // Short of cash the button looks unavailable, and its press says what is missing.
+        Assert.Equal(!bought, UIInput.FindButton(MainMenuScene.BuyButtonName)!.looksUnavailable);
 
         _app.Tap(MainMenuScene.BuyButtonName);
 
+        Assert.Equal(bought ? [] : ["Not enough cash: 50 more needed"], Toasts());
         int left = bought ? 0 : cash;
         Assert.Equal(left, PlayerPrefs.GetInt(SaveKeys.Coins, -1));
         Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.coinsGpTxt!.text);
         Assert.Equal(bought ? 1 : 0, PlayerPrefs.GetInt("unlockCharcter2", 0));
         Assert.Equal(bought ? 2 : 1, Poseraconstant.currentPlayer);
         Assert.Equal(!bought, MenuApp.Shown(MainMenuScene.BuyButtonName));
+    }
+
+    [Fact]
+    public void The_buy_button_looks_ready_as_soon_as_the_cash_covers_the_price()
+    {
+        PlayerPrefs.SetInt(SaveKeys.Coins, 100);
+        _app.OpenMenu();
+        _app.Tap(MainMenuScene.CharactersButtonName);
+        _app.Tap(MainMenuScene.NextCharacterButtonName);
+        var buy = UIInput.FindButton(MainMenuScene.BuyButtonName)!;
+        Assert.True(buy.looksUnavailable);
+
+        SavedCash.Add(200);
+        _app.Game.Frames(1);
+
+        Assert.False(buy.looksUnavailable);
+        _app.Tap(MainMenuScene.BuyButtonName);
+        Assert.Equal(1, PlayerPrefs.GetInt("unlockCharcter2", 0));
+        Assert.Empty(Toasts());
     }
 
     [Fact]
@@ -157,6 +179,9 @@ public sealed class MenuTests : IDisposable
         _app.Tap(MainMenu.PrivacyButtonName);
         _app.Tap(MainMenu.RateUsButtonName);
         Assert.Equal([menu.privacyPolicyUrl, menu.storePagePrefix + Application.identifier], Application.OpenedUrls);
+        // Nothing opens web pages here, and each press says so rather than doing nothing.
+        Assert.Equal([PanelTextsShipped.Toasts.NoBrowser, PanelTextsShipped.Toasts.NoBrowser], Toasts());
+        Assert.Equal("SETTINGS", Label(menu.settingsPanel, "Title"));
 
         _app.Tap(MainMenu.SettingsCloseButtonName);
         _app.Game.Seconds(1.1);
@@ -243,4 +268,11 @@ public sealed class MenuTests : IDisposable
         Assert.Equal((unlockLevel == level ? 0 : 1) + (runningCount == count ? 0 : 1), _app.Game.Log.CountOf("is outside"));
         Assert.Equal(MainMenu.ShownLevel(level, count).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.lvltxt!.text);
     }
+
+    private static Posera.Content.PanelTexts PanelTextsShipped => Posera.Content.PanelTexts.Shipped;
+
+    private static string[] Toasts() => [.. OverlayService.All.ToArray().OfType<ToastOverlay>().Select(t => t.text)];
+
+    private static string? Label(GameObject panel, string name)
+        => panel.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.name == name)?.text;
 }
