@@ -85,7 +85,7 @@ public static partial class SdkSampleScene
             (HideBannerButtonName, "HIDE BANNER", operations.HideBanner));
         ButtonRow(column, "Banner Row",
             (TopBannerButtonName, "TOP BANNER", operations.ShowTopBanner),
-            (CollapsibleBannerButtonName, "COLLAPSIBLE", operations.ShowCollapsibleBanner),
+            (CollapsibleBannerButtonName, "FOLDING BANNER", operations.ShowCollapsibleBanner),
             (MRecButtonName, "MREC", operations.ShowMRec),
             (HideMRecButtonName, "HIDE MREC", operations.HideMRec),
             (RVInterButtonName, "RV INTER", operations.ShowRVInter));
