@@ -36,6 +36,9 @@ internal sealed class OverlayPainter
         new(255, 84, 158, 255), new(128, 64, 204, 255), new(89, 140, 242, 255), new(51, 191, 102, 255), new(217, 31, 115, 255), new(242, 140, 51, 255),
     ];
 
+    // The cards', dialogs' and toasts' words shrink no further than the panels' labels do.
+    private const float MinimumLetters = TextStyle.Floor;
+
     private readonly TextPainter _text;
 
     public OverlayPainter(TextPainter text) => _text = text;
@@ -85,10 +88,10 @@ internal sealed class OverlayPainter
                     _text.Draw(e.text ?? "", r, onCard ? Ink : Light, 72f * px, bold: true, TextAnchor.MiddleCenter, 1.1f, 36f * px);
                     break;
                 case OverlayElementKind.Message:
-                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 46f * px, bold: false, TextAnchor.MiddleCenter, 1.2f, 26f * px);
+                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 46f * px, bold: false, TextAnchor.MiddleCenter, 1.2f, MinimumLetters * px);
                     break;
                 case OverlayElementKind.Caption:
-                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 36f * px, bold: false, TextAnchor.MiddleLeft, 1f, 20f * px);
+                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 36f * px, bold: false, TextAnchor.MiddleLeft, 1f, MinimumLetters * px);
                     break;
                 case OverlayElementKind.Countdown:
                     DrawCountdown(r, e.text ?? "", px);
@@ -154,7 +157,7 @@ internal sealed class OverlayPainter
                     var pill = new Rectangle(r.X, r.Y, r.Width, r.Height);
                     FillShapes.Rect(pill, r.Height * 0.5f, ToastFace);
                     var inner = new Rectangle(r.X + r.Height * 0.4f, r.Y, r.Width - r.Height * 0.8f, r.Height);
-                    _text.Draw(e.text ?? "", inner, Light, 44f * px, bold: false, TextAnchor.MiddleCenter, 1f, 24f * px);
+                    _text.Draw(e.text ?? "", inner, Light, 44f * px, bold: false, TextAnchor.MiddleCenter, 1f, MinimumLetters * px);
                     break;
                 }
             }
@@ -223,7 +226,7 @@ internal sealed class OverlayPainter
         IconPainter.Draw(Icons.Star, new Rectangle(c.X - s * 0.17f, c.Y - s * 0.25f, s * 0.34f, s * 0.34f), new Color(255, 255, 255, 255));
         var band = new Rectangle(r.X + r.Width * 0.12f, r.Y + r.Height * 0.72f, r.Width * 0.76f, r.Height * 0.14f);
         FillShapes.Rect(band, band.Height * 0.5f, new Color(255, 255, 255, 235));
-        _text.Draw("Tap to find out more", band, Ink, 50f * px, bold: true, TextAnchor.MiddleCenter, 1f, 24f * px);
+        _text.Draw("Tap to find out more", band, Ink, 50f * px, bold: true, TextAnchor.MiddleCenter, 1f, MinimumLetters * px);
     }
 
     /// <summary>A strip is a white band with a hairline towards the game; a card and an opened banner are white cards with a shadow.</summary>
