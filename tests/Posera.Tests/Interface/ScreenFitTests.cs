@@ -1,5 +1,7 @@
 using Posera.Game;
 using Posera.Game.Autoplay;
+using Posera.Game.Session;
+using Posera.Tests.Game;
 using Posera.Meta;
 using Posera.Platform;
 using Posera.Scenes;
@@ -60,6 +62,23 @@ public sealed class ScreenFitTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(FailCauses))]
+    public void Every_cause_of_a_failed_level_fits_its_panel(LevelFailCause cause)
+    {
+        using var world = RunwayWorld.Runway();
+        world.Seconds(0.5);
+        world.Gameplay.FailedGame(cause);
+        world.Seconds(0.5);
+
+        var audit = new ScreenAudit();
+        audit.Screen(cause.ToString());
+
+        Assert.True(audit.Faults.Count == 0, string.Join("\n", audit.Faults));
+    }
+
+    public static TheoryData<LevelFailCause> FailCauses() => [.. Enum.GetValues<LevelFailCause>()];
 
     [Fact]
     public void The_audit_finds_a_long_word_a_text_off_the_side_and_buttons_on_top_of_each_other()
