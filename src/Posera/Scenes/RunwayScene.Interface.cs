@@ -56,8 +56,10 @@ public static partial class RunwayScene
         tiles.AddComponent<HiddenOnceRunning>();
         var side = Pinned.At(tiles.transform, Anchor.TopLeft, 100f, -700f);
         var apartment = side.Button("Apartment Locked", "", Theme.Quiet.Colored(Theme.Slate), static () => { }, 120f, 120f, icon: Icons.Lock);
-        gameplay.roomUnlockLevelText = Pinned.At(apartment.transform, Anchor.Bottom, 0f, -42f)
-            .Label("Unlock Level", "", new TextStyle(Theme.FontSize.Tiny, Color.white, Bold: true), 180f, 64f);
+        // On a dark plate, as the city behind it may be as light as the letters.
+        var plate = Pinned.At(apartment.transform, Anchor.Bottom, 0f, -45f).Box("Unlock Plate", new BoxStyle(Theme.Plate, Theme.Radius.Chip), 190f, 70f);
+        gameplay.roomUnlockLevelText = Pinned.At(plate.transform, Anchor.Center)
+            .Label("Unlock Level", "", new TextStyle(Theme.FontSize.Tiny, Color.white, Bold: true), 176f, 64f);
         gameplay.Apartment = apartment.gameObject;
         var banner = side.Button("Apartment", "", Theme.Confirm, gameplay.RoomScene, 120f, 120f, icon: Icons.Home);
         banner.gameObject.SetActive(false);
