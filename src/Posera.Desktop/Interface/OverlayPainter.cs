@@ -36,7 +36,7 @@ internal sealed class OverlayPainter
         new(255, 84, 158, 255), new(128, 64, 204, 255), new(89, 140, 242, 255), new(51, 191, 102, 255), new(217, 31, 115, 255), new(242, 140, 51, 255),
     ];
 
-    // The cards', dialogs' and toasts' words shrink no further than the panels' labels do.
+    // The creative's words shrink no further than the panels' labels do.
     private const float MinimumLetters = TextStyle.Floor;
 
     private readonly TextPainter _text;
@@ -85,13 +85,11 @@ internal sealed class OverlayPainter
                     FillShapes.Rect(r, 48f * px, Card);
                     break;
                 case OverlayElementKind.Title:
-                    _text.Draw(e.text ?? "", r, onCard ? Ink : Light, 72f * px, bold: true, TextAnchor.MiddleCenter, 1.1f, 36f * px);
+                    Words(e, r, onCard ? Ink : Light, px);
                     break;
                 case OverlayElementKind.Message:
-                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 46f * px, bold: false, TextAnchor.MiddleCenter, 1.2f, MinimumLetters * px);
-                    break;
                 case OverlayElementKind.Caption:
-                    _text.Draw(e.text ?? "", r, onCard ? InkSoft : LightSoft, 36f * px, bold: false, TextAnchor.MiddleLeft, 1f, MinimumLetters * px);
+                    Words(e, r, onCard ? InkSoft : LightSoft, px);
                     break;
                 case OverlayElementKind.Countdown:
                     DrawCountdown(r, e.text ?? "", px);
@@ -154,10 +152,8 @@ internal sealed class OverlayPainter
                     break;
                 case OverlayElementKind.Toast:
                 {
-                    var pill = new Rectangle(r.X, r.Y, r.Width, r.Height);
-                    FillShapes.Rect(pill, r.Height * 0.5f, ToastFace);
-                    var inner = new Rectangle(r.X + r.Height * 0.4f, r.Y, r.Width - r.Height * 0.8f, r.Height);
-                    _text.Draw(e.text ?? "", inner, Light, 44f * px, bold: false, TextAnchor.MiddleCenter, 1f, MinimumLetters * px);
+                    FillShapes.Rect(r, r.Height * 0.5f, ToastFace);
+                    Words(e, r, Light, px);
                     break;
                 }
             }
@@ -174,7 +170,18 @@ internal sealed class OverlayPainter
         var shadow = new Rectangle(r.X, r.Y + 8f * px, r.Width, r.Height);
         FillShapes.Rect(shadow, r.Height * 0.5f, new Color(0, 0, 0, 60));
         FillShapes.Rect(r, r.Height * 0.5f, face);
-        _text.Draw(label, Shrink(r, 0.85f), Light, 58f * px, bold: true, TextAnchor.MiddleCenter, 1f, 28f * px);
+        Words(OverlayElementKind.Button, label, r, Light, px);
+    }
+
+    private void Words(in OverlayElement e, Rectangle piece, Color color, float px) => Words(e.kind, e.text ?? "", piece, color, px);
+
+    /// <summary>A piece's words, set as <see cref="OverlayWords"/> says, in the middle of the piece.</summary>
+    private void Words(OverlayElementKind kind, string text, Rectangle piece, Color color, float px)
+    {
+        var look = OverlayWords.Of(kind)!.Value;
+        var (width, height) = OverlayWords.Area(kind, piece.Width, piece.Height);
+        var area = new Rectangle(piece.X + (piece.Width - width) * 0.5f, piece.Y + (piece.Height - height) * 0.5f, width, height);
+        _text.Draw(text, area, color, look.Size * px, look.Bold, look.Alignment, look.LineSpacing, look.MinSize * px);
     }
 
     private void DrawCountdown(Rectangle r, string text, float px)

@@ -6,7 +6,8 @@ namespace Posera.Tests.Interface;
 /// <summary>
 /// Looks at what the canvases show as a player at 540 × 960 would, with the window's own font
 /// measures: a text that does not fit its box (even at its smallest size), one whose letters
-/// run off the screen's side, and two buttons of one panel that overlap. A panel is a child of a canvas.
+/// run off the screen's side, and two buttons of one panel that overlap. A panel is a child of a
+/// canvas; the overlays the services put up (ad cards, dialogs, toasts) are looked at the same way.
 /// </summary>
 internal sealed class ScreenAudit
 {
@@ -18,6 +19,9 @@ internal sealed class ScreenAudit
     private readonly HashSet<string> _seen = [];
 
     public List<string> Faults { get; } = [];
+
+    /// <summary>The kinds of overlay whose words were measured, so a test can tell the ads and dialogs were seen.</summary>
+    public HashSet<string> OverlaysSeen { get; } = [];
 
     /// <summary>Every canvas of the loaded scenes, shown or not.</summary>
     public static Canvas[] Canvases() => [.. SceneObject.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => !c.isNested)];
@@ -41,6 +45,10 @@ internal sealed class ScreenAudit
             {
                 buttons.Add((button, item.rect, panel));
             }
+        }
+        if (within is null)
+        {
+            Overlays(where);
         }
         for (int i = 0; i < buttons.Count; i++)
         {
@@ -87,6 +95,36 @@ internal sealed class ScreenAudit
                 panel.SetActive(shown);
             }
             root.SetActive(canvasShown);
+        }
+    }
+
+    // The ad cards, dialogs and toasts the services put up, whose words the window sets by OverlayWords.
+    private void Overlays(string where)
+    {
+        foreach (var overlay in OverlayService.All)
+        {
+            var elements = overlay.GetElements();
+            for (int i = 0; i < elements.Length; i++)
+            {
+                var e = elements[i];
+                if (OverlayWords.Of(e.kind) is { } look && !string.IsNullOrWhiteSpace(e.text))
+                {
+                    OverlaysSeen.Add(overlay.GetType().Name);
+                    var (width, height) = OverlayWords.Area(e.kind, e.rect.width * PixelsPerUnit, e.rect.height * PixelsPerUnit);
+                    _fitter.Fit(e.text, width, height, look.Size * PixelsPerUnit, look.Bold, look.LineSpacing, look.MinSize * PixelsPerUnit);
+                    if (!_fitter.Fits)
+                    {
+                        Report($"{where}: {overlay.GetType().Name} {e.kind} \"{e.text}\" does not fit its {Px(width)} × {Px(height)} px box at {Px(_fitter.Size)} px");
+                    }
+                }
+                for (int j = i + 1; j < elements.Length; j++)
+                {
+                    if (e.isPressable && elements[j].isPressable && Overlap(e.rect, elements[j].rect) > 1f)
+                    {
+                        Report($"{where}: {overlay.GetType().Name} pieces {e.kind} and {elements[j].kind} overlap");
+                    }
+                }
+            }
         }
     }
 

@@ -55,6 +55,8 @@ public sealed class ScreenFitTests
                 audit.Screen(SceneManager.GetActiveScene().name);
             }
             Assert.True(test.Engine.QuitRequested, "the bot did not finish its levels");
+            // The ads between the levels were looked at too.
+            Assert.Contains(nameof(AdOverlay), audit.OverlaysSeen);
             Assert.True(audit.Faults.Count == 0, string.Join("\n", audit.Faults));
         }
         finally
