@@ -22,7 +22,7 @@ internal sealed class OverlayPainter
     private static readonly Color LightSoft = new(170, 176, 196, 255);
     private static readonly Color ButtonFace = new(255, 84, 140, 255);
     private static readonly Color ButtonSecond = new(110, 118, 140, 255);
-    private static readonly Color ToastFace = new(28, 30, 40, 225);
+    private static readonly Color ToastFace = new(28, 30, 40, 255);
     private static readonly Color RewardPill = new(0, 0, 0, 150);
     private static readonly Color RewardTrack = new(255, 255, 255, 60);
     private static readonly Color RewardFill = new(255, 200, 60, 255);
