@@ -60,6 +60,8 @@ public sealed class RewardBar : Component
     /// <summary>The needle: one slot per step, turning round on each end slot, which it shows for two steps.</summary>
     public IEnumerator RewardBarAnimation()
     {
+        // Until the first step a press takes the first slot: the button says so from the start.
+        ShowOffer();
         yield return delay;
         while (true)
         {
@@ -79,18 +81,27 @@ public sealed class RewardBar : Component
                 Dir = -Dir;
                 XReward = 0;
             }
-            if (buttonText is not null)
-            {
-                // The whole the level then pays, pickups included: what the player is promised.
-                buttonText.text = SavedCash.Product(rewardXValues[XReward], LevelReward()).ToString(CultureInfo.InvariantCulture);
-            }
-            ActivateReward(XReward);
+            ShowOffer();
             if (!isAnimRunning)
             {
                 yield break;
             }
             yield return delay;
         }
+    }
+
+    private void ShowOffer()
+    {
+        if (XReward < 0 || XReward >= rewardXValues.Length)
+        {
+            return;
+        }
+        if (buttonText is not null)
+        {
+            // The whole the level then pays, pickups included: what the player is promised.
+            buttonText.text = SavedCash.Product(rewardXValues[XReward], LevelReward()).ToString(CultureInfo.InvariantCulture);
+        }
+        ActivateReward(XReward);
     }
 
     public void RewardXButtonPressed()

@@ -45,6 +45,8 @@ public sealed class RewardBarTests : IDisposable
         MetaWorld.Add<CurrencyManager>("Wallet");
         var bar = Bar();
         _world.Frames(2);
+        // The button already says what this press pays, not a number from before.
+        Assert.Equal("20", bar.buttonText!.text);
 
         bar.RewardXButtonPressed();
         _world.Seconds(1);
