@@ -8,11 +8,13 @@ public sealed partial class Engine
     {
         Input.Reset();
         AudioBackend.EngineStarted();
+        DeviceSimulation.Start(Services.Device);
     }
 
     private void BeginFrameSystems()
     {
         Input.BeginFrame();
+        DeviceSimulation.Tick(Time.realtimeSinceStartupAsDouble);
     }
 
     private void EndFrameSystems()

@@ -6,6 +6,7 @@ using Posera.Platform.Services.AppUpdate;
 using Posera.Platform.Services.Attribution;
 using Posera.Platform.Services.Consent;
 using Posera.Platform.Services.DailyRewards;
+using Posera.Platform.Services.Device;
 using Posera.Platform.Services.Messaging;
 using Posera.Platform.Services.NativeAds;
 using Posera.Platform.Services.Notifications;
@@ -63,6 +64,9 @@ public sealed record OutsideServices
 
     public INativeAdService? NativeAds { get; init; }
 
+    /// <summary>The phone the run plays: simulated memory, battery, low-memory moment and frame-rate cap.</summary>
+    public DeviceSandboxSettings? Device { get; init; }
+
     /// <summary>The services of the running engine.</summary>
     public static OutsideServices Current
         => Engine.Current?.Services ?? throw new InvalidOperationException("no engine is running: the outside services come with Engine.Launch");
@@ -106,7 +110,15 @@ public sealed record OutsideServices
     public static OutsideServices Scripted(SandboxSettings settings, ISystemClock? clock = null, bool scriptAds = true)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return Build(settings, clock ?? new SystemClock(), scriptAds);
+        var services = Build(settings, clock ?? new SystemClock(), scriptAds);
+        // A test plays a fixed mid-range phone on the charger unless it says otherwise, so what
+        // this machine has free at the moment never changes what the quality adjuster decides.
+        var device = services.Device!;
+        device.TotalMemoryMB ??= DeviceProbe.FallbackTotalMemoryMB;
+        device.FreeMemoryMB ??= DeviceProbe.FallbackFreeMemoryMB;
+        device.BatteryLevel ??= 1.0;
+        device.Charging ??= true;
+        return services;
     }
 
     private static OutsideServices Build(SandboxSettings settings, ISystemClock clock, bool scriptAds)
@@ -131,6 +143,7 @@ public sealed record OutsideServices
             Messaging = new LocalMessagingService(settings.Section<MessagingSandboxSettings>(MessagingSandboxSettings.SectionName), eventLog),
             Notifications = new LocalNotificationService(settings.Section<NotificationSandboxSettings>(NotificationSandboxSettings.SectionName), eventLog),
             DailyRewards = new LocalDailyRewardsService(settings.Section<DailyRewardsSandboxSettings>(DailyRewardsSandboxSettings.SectionName), clock),
+            Device = settings.Section<DeviceSandboxSettings>(DeviceSandboxSettings.SectionName),
         };
     }
 }

@@ -51,6 +51,7 @@ public static partial class RunwayScene
         var ctx = new Context(level, levelNumber);
 
         BuildManagers(ctx);
+        BuildDevice();
         BuildWorld(ctx);
         BuildRunners(ctx);
         BuildLevels(ctx, levels);

@@ -1,6 +1,7 @@
 using Posera.Ads;
 using Posera.Analytics;
 using Posera.Content;
+using Posera.Device;
 using Posera.Platform;
 using Posera.Store;
 
@@ -72,6 +73,7 @@ public sealed class SplashScene : Component
         root.AddComponent<AdmobBanners>();
         root.AddComponent<MaxBanners>();
         root.AddComponent<GooglePlayReviewManager>();
+        root.AddComponent<QualityAdjuster>();
 
         sdk.RVInterObj = Inactive("RVInter", root.transform);
         sdk.RVInterObj.AddComponent<AdmobRVInter>();
