@@ -25,7 +25,8 @@ public sealed class GameTestEngine : IDisposable
             Scenes = scenes ?? [],
             FirstScene = firstScene,
             DataDirectory = dataDir,
-            Services = services,
+            // The host builds the services from the folder; a test plays a fixed phone on top of that.
+            Services = services ?? OutsideServices.FromSandbox(dataDir, systemClock ?? new SystemClock()).WithFixedPhone(),
             KeepLogRing = true,
         });
         Log = Engine.LogRing!;

@@ -110,15 +110,23 @@ public sealed record OutsideServices
     public static OutsideServices Scripted(SandboxSettings settings, ISystemClock? clock = null, bool scriptAds = true)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var services = Build(settings, clock ?? new SystemClock(), scriptAds);
-        // A test plays a fixed mid-range phone on the charger unless it says otherwise, so what
-        // this machine has free at the moment never changes what the quality adjuster decides.
-        var device = services.Device!;
+        // A test plays a fixed phone unless it says otherwise, so what this machine has free at the
+        // moment never changes what the quality adjuster decides.
+        return Build(settings, clock ?? new SystemClock(), scriptAds).WithFixedPhone();
+    }
+
+    /// <summary>
+    /// The same services on a mid-range phone on its charger, for whatever of memory and battery
+    /// the "device" settings leave out, instead of this machine's own figures.
+    /// </summary>
+    public OutsideServices WithFixedPhone()
+    {
+        var device = Device ?? new DeviceSandboxSettings();
         device.TotalMemoryMB ??= DeviceProbe.FallbackTotalMemoryMB;
         device.FreeMemoryMB ??= DeviceProbe.FallbackFreeMemoryMB;
         device.BatteryLevel ??= 1.0;
         device.Charging ??= true;
-        return services;
+        return this with { Device = device };
     }
 
     private static OutsideServices Build(SandboxSettings settings, ISystemClock clock, bool scriptAds)

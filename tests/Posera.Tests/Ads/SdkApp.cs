@@ -117,7 +117,7 @@ public sealed class SdkApp : IDisposable
     private void Launch(bool offline)
     {
         var systemClock = WallClock ?? new SystemClock();
-        var services = OutsideServices.FromSandbox(DataDir, systemClock);
+        var services = OutsideServices.FromSandbox(DataDir, systemClock).WithFixedPhone();
         Engine = Engine.Launch(new EngineOptions
         {
             Clock = new ManualClock(),

@@ -107,7 +107,7 @@ internal sealed class MetaWorld : IDisposable
             SystemClock = systemClock,
             FixedStep = 1.0 / 60.0,
             DataDirectory = _folder,
-            Services = OutsideServices.FromSandbox(_folder, systemClock) with { Audio = Audio },
+            Services = OutsideServices.FromSandbox(_folder, systemClock).WithFixedPhone() with { Audio = Audio },
             KeepLogRing = true,
         });
     }
