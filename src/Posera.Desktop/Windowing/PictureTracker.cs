@@ -191,6 +191,7 @@ internal sealed class PictureTracker
             {
                 r.Value((long)e.kind);
                 r.Ref(e.text);
+                r.Value(BitConverter.SingleToInt32Bits(e.progress));
                 r.Point(box.CanvasToWindow(new Vector2(e.rect.xMin, e.rect.yMin)));
                 r.Point(box.CanvasToWindow(new Vector2(e.rect.xMax, e.rect.yMax)));
             }

@@ -79,6 +79,9 @@ public static class Application
 
     public static void Quit() => Engine.Current?.RequestQuit();
 
+    /// <summary>Ends the run and asks the host to start the game again, as installing an update does.</summary>
+    public static void Restart() => Engine.Current?.RequestRestart();
+
     /// <summary>
     /// Opens an absolute http or https address in the browser; anything else is logged and refused.
     /// False when the address went nowhere (refused, headless, or no opener on the machine), so the

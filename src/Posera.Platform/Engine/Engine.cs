@@ -270,6 +270,16 @@ public sealed partial class Engine : IDisposable
     /// <summary>Asks the host loop to end after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The run ends to start the game again (an update was installed); the host starts the new process once this one has let go of its folder.</summary>
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>Asks the host loop to end after this frame and to start the game again.</summary>
+    public void RequestRestart()
+    {
+        RestartRequested = true;
+        QuitRequested = true;
+    }
+
     /// <summary>Ends the run: quit hooks, every scene torn down, the store flushed and closed.</summary>
     public void Shutdown()
     {

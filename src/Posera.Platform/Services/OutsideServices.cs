@@ -152,6 +152,8 @@ public sealed record OutsideServices
             Notifications = new LocalNotificationService(settings.Section<NotificationSandboxSettings>(NotificationSandboxSettings.SectionName), eventLog),
             DailyRewards = new LocalDailyRewardsService(settings.Section<DailyRewardsSandboxSettings>(DailyRewardsSandboxSettings.SectionName), clock),
             Device = settings.Section<DeviceSandboxSettings>(DeviceSandboxSettings.SectionName),
+            StoreReview = new LocalStoreReviewService(settings.Section<StoreReviewSandboxSettings>(StoreReviewSandboxSettings.SectionName), eventLog),
+            AppUpdate = new LocalAppUpdateService(settings.Section<AppUpdateSandboxSettings>(AppUpdateSandboxSettings.SectionName), eventLog),
         };
     }
 }

@@ -38,4 +38,8 @@ public enum OverlayElementKind
     AdBadge,
     /// <summary>The chevron that collapses an opened banner; the text says which way it points ("down" or "up").</summary>
     Chevron,
+    /// <summary>A pressable star of a rating row; drawn filled when its progress is 1.</summary>
+    Star,
+    /// <summary>A thin bar that fills with the element's progress, with its text above it (a download).</summary>
+    ProgressBar,
 }

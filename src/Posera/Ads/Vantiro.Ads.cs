@@ -197,6 +197,13 @@ public sealed partial class Vantiro
             log("Temporary OpenAds Pause holds: a full-screen ad is still on screen.");
             yield break;
         }
+        if (updateDownloading)
+        {
+            // The update's own completion releases it.
+            _openAdPauseRelease = null;
+            log("Temporary OpenAds Pause holds: the store's update is downloading.");
+            yield break;
+        }
         pauseOpenAds = false;
         _openAdPauseRelease = null;
         log("Temporary OpenAds Paused Disabled");

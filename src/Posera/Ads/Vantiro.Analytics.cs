@@ -1,11 +1,10 @@
 using System.Globalization;
 using Posera.Analytics;
 using Posera.Platform;
-using Posera.Store;
 
 namespace Posera.Ads;
 
-// Analytics and remote-value forwarders, and the SDK's share of rating and update.
+// Analytics and remote-value forwarders.
 public sealed partial class Vantiro
 {
     public const string UserHasReviewedKey = "userhasreviewed";
@@ -49,31 +48,4 @@ public sealed partial class Vantiro
     /// <summary>Registers the game's remote defaults and its pull after activation; the last registration wins.</summary>
     public void setFirebaseRemoteFuntionsForGameLogic(Action<Dictionary<string, object?>>? _customRemoteValuesFuntion, Action? PullGameLogicRemoteFuntion)
         => FirebaseManager.Instance.setFirebaseRemoteValuesGameLogicFN(_customRemoteValuesFuntion, PullGameLogicRemoteFuntion);
-
-    /// <summary>True when a rating prompt was started for this level; the rating dialogs are not wired in yet.</summary>
-    public bool ShowRateUsDialog(int currentGameLevel) => false;
-
-    /// <summary>Asks for the store's review flow on the next frame.</summary>
-    public void openReviewDialogByGoogle() => flg_openGoogleReviewDialog = true;
-
-    public void setUserReviewValue(int value) => PlayerPrefs.SetInt(UserHasReviewedKey, value);
-
-    public int getUserReviewValue() => PlayerPrefs.GetInt(UserHasReviewedKey, 0);
-
-    /// <summary>Starts the store's update check; the update flow is not wired in yet.</summary>
-    public void startCheckingForAnUpdate()
-    {
-    }
-
-    private void OpenStoreReview()
-    {
-        try
-        {
-            GooglePlayReviewManager.Instance?.ShowRateUsDialog();
-        }
-        catch (Exception e)
-        {
-            log("Exception while opening the store review: " + e.Message);
-        }
-    }
 }

@@ -28,6 +28,7 @@ public static class GameContent
         ProgressionTextReader.Shipped,
         DailyRewardReader.Shipped,
         DailyTextReader.Shipped,
+        Store.RatingTextReader.Shipped,
     ];
 
     /// <summary>Reads and checks every file; the first bad one throws its <see cref="ContentFormatException"/>.</summary>

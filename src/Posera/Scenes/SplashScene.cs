@@ -92,7 +92,7 @@ public sealed class SplashScene : Component
         var backdrop = Widgets.Backdrop(canvas.transform, "OpenAdBG", Color.black);
         backdrop.gameObject.SetActive(false);
         sdk.OpenAdBG = backdrop.gameObject;
-        sdk.RateUsDialog = Widgets.Group(canvas.transform, "RateUsDialog", active: false);
+        sdk.RateUsDialog = RateUsDialogs.Build(canvas.transform);
         sdk.NoInternetDialog = NoInternetDialog.Create(canvas.transform).gameObject;
         return sdk;
     }

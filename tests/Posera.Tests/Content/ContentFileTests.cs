@@ -27,6 +27,7 @@ public sealed partial class ContentFileTests
         [ProgressionTextReader.ContentPath] = (file, json) => ProgressionTextReader.Parse(file, json),
         [DailyRewardReader.ContentPath] = (file, json) => DailyRewardReader.Parse(file, json),
         [DailyTextReader.ContentPath] = (file, json) => DailyTextReader.Parse(file, json),
+        [Posera.Store.RatingTextReader.ContentPath] = (file, json) => Posera.Store.RatingTextReader.Parse(file, json),
     };
 
     [Fact]

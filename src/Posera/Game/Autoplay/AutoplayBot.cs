@@ -89,6 +89,11 @@ public sealed partial class AutoplayBot : Component
             return;
         }
         _overlay = null;
+        if (AnswerRating())
+        {
+            Lift();
+            return;
+        }
         var gameplay = PoseraGamePlay.instance;
         if (gameplay is null || !gameplay)
         {
@@ -139,6 +144,10 @@ public sealed partial class AutoplayBot : Component
         if (overlay is AdOverlay)
         {
             AdOverlayDriver.FinishWhenAllowed();
+            return;
+        }
+        if (AnswerStoreOverlay(overlay))
+        {
             return;
         }
         if (!OverlayService.ClickLabel(LocalConsentService.AcceptLabel)
