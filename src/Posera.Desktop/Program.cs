@@ -25,7 +25,13 @@ internal static class Program
                 Path.GetFullPath(options.DataDirectory ?? DataFolder.Default()), options.Tail ?? 20, options.Service, Console.Out,
                 options.Summary),
             CommandLineParser.AdsConfigCheckCommandName => Posera.Ads.AdsConfigCheck.Run(options.CommandArguments[0], Console.Out),
-            _ => GameHost.Run(options, Console.Out, Console.Error),
+            _ => Play(options, args),
         };
+    }
+
+    private static int Play(HostOptions options, string[] args)
+    {
+        int code = GameHost.Run(options, Console.Out, Console.Error);
+        return code == GameHost.RestartCode ? ProcessRestart.Run(args, Console.Error) : code;
     }
 }

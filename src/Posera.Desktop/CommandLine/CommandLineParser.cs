@@ -26,6 +26,7 @@ internal static class CommandLineParser
         Seconds,
         Fraction,
         LocalTime,
+        Quality,
     }
 
     /// <summary>The forms --now takes: ISO 8601 local dates and times, to the minute or the second.</summary>
@@ -33,6 +34,9 @@ internal static class CommandLineParser
     [
         "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd HH:mm:ss", "yyyy-MM-dd HH:mm", "yyyy-MM-dd",
     ];
+
+    /// <summary>The quality levels --quality takes, in order from the cheapest.</summary>
+    public static IReadOnlyList<string> QualityNames { get; } = ["poor", "low", "medium", "high", "ultrahigh"];
 
     private sealed record OptionDefinition(string Name, Kind Kind, Func<HostOptions, object?, HostOptions> Apply);
 
@@ -54,6 +58,7 @@ internal static class CommandLineParser
         new("--autoplay-skill", Kind.Fraction, static (o, v) => o with { AutoplaySkill = (double)v! }),
         new("--seed", Kind.Count, static (o, v) => o with { Seed = (int)v! }),
         new("--now", Kind.LocalTime, static (o, v) => o with { Now = (DateTime)v! }),
+        new("--quality", Kind.Quality, static (o, v) => o with { Quality = (string)v! }),
         new("--tail", Kind.Count, static (o, v) => o with { Tail = (int)v! }),
         new("--service", Kind.Text, static (o, v) => o with { Service = (string)v! }),
         new("--summary", Kind.Flag, static (o, _) => o with { Summary = true }),
@@ -240,6 +245,14 @@ internal static class CommandLineParser
                     return true;
                 }
                 return false;
+            case Kind.Quality:
+                string level = raw.ToLowerInvariant();
+                if (QualityNames.Contains(level))
+                {
+                    value = level;
+                    return true;
+                }
+                return false;
             case Kind.Fraction:
                 if (TryParseDouble(raw, out double fraction) && fraction >= 0 && fraction <= 1)
                 {
@@ -269,6 +282,7 @@ internal static class CommandLineParser
         Kind.Seconds => "seconds above 0 and at most 1 (for example 0.0166)",
         Kind.Fraction => "a number from 0 to 1",
         Kind.LocalTime => "a local date and time such as 2025-06-01T09:30 (or 2025-06-01, 2025-06-01T09:30:15)",
+        Kind.Quality => "one of " + string.Join(", ", QualityNames),
         _ => "a value",
     };
 }

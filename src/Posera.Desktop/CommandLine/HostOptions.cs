@@ -48,6 +48,8 @@ public sealed record HostOptions
 
     /// <summary>The local date and time the game's wall clock starts at (it runs on from there); null is the machine's own.</summary>
     public DateTime? Now { get; init; }
+    /// <summary>A quality level the device adjuster must use whatever the device (poor, low, medium, high, ultrahigh), to compare what each costs.</summary>
+    public string? Quality { get; init; }
 
     /// <summary>With the events command: how many of the latest rows to print.</summary>
     public int? Tail { get; init; }

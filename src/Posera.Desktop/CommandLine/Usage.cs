@@ -40,6 +40,9 @@ internal static class Usage
                                 example 2025-06-01T09:30) and let it run on from there: daily
                                 rewards, days played and the time of day follow it, so
                                 tomorrow's daily reward can be tried today
+          --quality LEVEL       play at one quality level whatever the device: poor, low,
+                                medium, high or ultrahigh (shadows, particles, the judges,
+                                frame rate); with --bench, to compare what each level costs
           --help, -h            show this text
 
         Commands:
@@ -63,6 +66,7 @@ internal static class Usage
           mouse / touch         tap and drag (steer on the runway)
           arrow keys            steer
           Escape                pause a level, and resume it
+          F3                    show or hide the measured frame rate on the runway
           F4                    show or hide the gizmos: colliders, trigger zones, camera
                                 targets and the runners' lanes drawn over the scene
           F8                    switch the network off or on (a toast says which)
@@ -72,7 +76,13 @@ internal static class Usage
         Without a display (no DISPLAY or WAYLAND_DISPLAY) use --headless, or run under a
         virtual one:  xvfb-run -a -s "-screen 0 540x960x24" dotnet run --project src/Posera.Desktop
 
+        sandbox.json's "device" section plays a phone without one: totalMemoryMB, freeMemoryMB,
+        batteryLevel (0 to 1), charging, lowMemoryAtSeconds, chargingAtSeconds and fpsCap
+        (the most frames a second the window or the headless loop runs, 20 to 240).
+
         Exit codes: 0 done, 1 could not start (no display, the data folder in use by
         another copy, a save from a newer version of the game), 2 bad command line.
+        After an update is installed the game starts itself again in the same process slot,
+        with the same command line.
         """;
 }

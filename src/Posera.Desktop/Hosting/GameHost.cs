@@ -16,6 +16,12 @@ internal static class GameHost
 {
     public const string LogFileName = "posera.log";
 
+    /// <summary>
+    /// What <see cref="Run"/> returns when the game asked to start again (an update was installed).
+    /// By then the store is flushed and the folder's lock let go, so the next process can take it.
+    /// </summary>
+    public const int RestartCode = 75;
+
     private static volatile bool _interrupted;
 
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
@@ -103,6 +109,7 @@ internal static class GameHost
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         string? benchReport = null;
         int exitCode = 0;
+        bool restart = false;
         IClock clock = options.FixedDeltaTime is null ? new RealClock() : new ManualClock();
         var systemClock = WallClock(options.Now, options.FixedDeltaTime is not null, clock);
         // A window's sound starts silent and gets the mixer once the clips are synthesised.
@@ -143,6 +150,10 @@ internal static class GameHost
             {
                 Application.SetOnline(false);
             }
+            if (options.Quality is { } quality)
+            {
+                Posera.Device.QualityAdjuster.ForcedQuality = Enum.Parse<Posera.Device.QualityAdjuster.DeviceQualityLevel>(quality, ignoreCase: true);
+            }
             if (options.Autoplay)
             {
                 AutoplayBot.Attach(engine, new AutoplayOptions
@@ -167,13 +178,14 @@ internal static class GameHost
         }
         finally
         {
+            restart = engine.RestartRequested;
             engine.Shutdown();
         }
         if (benchReport is not null)
         {
             stdout.WriteLine(benchReport);
         }
-        return exitCode;
+        return restart && exitCode == 0 ? RestartCode : exitCode;
     }
 
     private static Engine Launch(HostOptions options, string dataDirectory, IClock clock, ISystemClock systemClock, IAudioBackend audio)

@@ -153,7 +153,8 @@ internal sealed class WindowHost : IDisposable
             }
             if (manual is not null)
             {
-                FixedSteps.Tick(_engine, manual, _options.FixedDeltaTime ?? _engine.Options.FixedStep);
+                var (step, maxEngineStep) = FixedSteps.Capped(_options.FixedDeltaTime ?? _engine.Options.FixedStep, DeviceSimulation.fpsCap);
+                FixedSteps.Tick(_engine, manual, step, maxEngineStep);
             }
             else
             {
@@ -308,6 +309,11 @@ internal sealed class WindowHost : IDisposable
 
         // The loop paces itself (see FramePacer), so the library never waits inside a frame.
         _frameRate = _bench is { Paced: false } ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+        if (DeviceSimulation.fpsCap is { } cap)
+        {
+            // A slow phone is played as slow even by the bench.
+            _frameRate = _frameRate <= 0 ? cap : Math.Min(_frameRate, cap);
+        }
         bool vsync = _bench is not { Paced: false } && QualitySettings.vSyncCount > 0;
         if (vsync != _appliedVsync)
         {

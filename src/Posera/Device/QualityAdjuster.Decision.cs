@@ -36,9 +36,16 @@ public sealed partial class QualityAdjuster
         if (chosen is not { } level)
         {
             log(string.Format(CultureInfo.InvariantCulture, "Quality Settings Remains Unchanged to {0} with Change Resolution Value {1}", CurrentQuality, ChangeResolution));
+            // The first decision comes on the first frame, before analytics are ready, and would
+            // otherwise never be reported: it is sent with the first check that finds them ready.
+            if (_unreported && CurrentQuality != DeviceQualityLevel.UnDefined && FirebaseManager.Instance.isFirebaseOkToUse())
+            {
+                setFirebaseEvent(EventName(CurrentQuality), unchecked((int)availableMemory));
+            }
             return;
         }
         Apply(level);
+        _unreported = true;
         setFirebaseEvent(EventName(level), unchecked((int)availableMemory));
         switch (level)
         {
@@ -101,6 +108,7 @@ public sealed partial class QualityAdjuster
             if (FirebaseManager.Instance.isFirebaseOkToUse())
             {
                 FirebaseManager.AnalyticsService.LogEvent(eventName, "AvaileableMemory", availableMemory);
+                _unreported = false;
             }
         }
         catch (Exception e)

@@ -49,6 +49,7 @@ public sealed partial class QualityAdjuster : Component
     private Coroutine? _batteryTimer;
     private bool _lowMemorySubscribed;
     private float _smoothedFrameSeconds;
+    private bool _unreported;
 
     static QualityAdjuster() => Statics.Register(static () =>
     {

@@ -212,12 +212,17 @@ public sealed class QualityAdjusterTests
     }
 
     [Fact]
-    public void BeforeAnalyticsAreReadyTheDecisionIsMadeButNotReported()
+    public void ADecisionMadeBeforeAnalyticsAreReadyIsReportedByTheFirstCheckAfter()
     {
         using var world = new QualityWorld("""{ "freeMemoryMB": 1500 }""", analyticsReady: false);
         world.Frames(2);
         Assert.Equal(Level.Medium, QualityWorld.Level);
         Assert.Empty(world.QualityEvents);
+
+        FirebaseManager.Instance._FirebaseOkToUse = true;
+        world.Adjuster.AdjustQualitySettings("FirebaseManager");
+        world.Adjuster.AdjustQualitySettings("IntervalCheckUpdated");
+        Assert.Equal(["MedQuality=1500"], world.QualityEvents);
     }
 
     [Fact]
