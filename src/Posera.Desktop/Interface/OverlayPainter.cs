@@ -35,6 +35,10 @@ internal sealed class OverlayPainter
     [
         new(255, 84, 158, 255), new(128, 64, 204, 255), new(89, 140, 242, 255), new(51, 191, 102, 255), new(217, 31, 115, 255), new(242, 140, 51, 255),
     ];
+    private static readonly Color StarFilled = new(255, 196, 40, 255);
+    private static readonly Color StarEmpty = new(206, 208, 218, 255);
+    private static readonly Color BarTrack = new(255, 255, 255, 70);
+    private static readonly Color BarFill = new(90, 170, 255, 255);
 
     // The creative's words shrink no further than the panels' labels do.
     private const float MinimumLetters = TextStyle.Floor;
@@ -150,6 +154,15 @@ internal sealed class OverlayPainter
                 case OverlayElementKind.Chevron:
                     DrawChevron(r, e.text == "up", pressed);
                     break;
+                case OverlayElementKind.Star:
+                {
+                    var star = pressed ? Shrink(r, 0.9f) : r;
+                    IconPainter.Draw(Icons.Star, star, e.progress >= 1f ? StarFilled : StarEmpty);
+                    break;
+                }
+                case OverlayElementKind.ProgressBar:
+                    DrawProgressBar(r, e.text ?? "", e.progress, px);
+                    break;
                 case OverlayElementKind.Toast:
                 {
                     FillShapes.Rect(r, r.Height * 0.5f, ToastFace);
@@ -182,6 +195,21 @@ internal sealed class OverlayPainter
         var (width, height) = OverlayWords.Area(kind, piece.Width, piece.Height);
         var area = new Rectangle(piece.X + (piece.Width - width) * 0.5f, piece.Y + (piece.Height - height) * 0.5f, width, height);
         _text.Draw(text, area, color, look.Size * px, look.Bold, look.Alignment, look.LineSpacing, look.MinSize * px);
+    }
+
+    /// <summary>A dark pill with its line of text and a thin bar under it that fills left to right.</summary>
+    private void DrawProgressBar(Rectangle r, string text, float progress, float px)
+    {
+        FillShapes.Rect(r, 30f * px, ToastFace);
+        var label = new Rectangle(r.X + 30f * px, r.Y + 8f * px, r.Width - 60f * px, r.Height * 0.6f);
+        _text.Draw(text, label, Light, 40f * px, bold: false, TextAnchor.MiddleLeft, 1f, 22f * px);
+        var track = new Rectangle(r.X + 30f * px, r.Y + r.Height * 0.7f, r.Width - 60f * px, 12f * px);
+        FillShapes.Rect(track, track.Height * 0.5f, BarTrack);
+        float done = Math.Clamp(progress, 0f, 1f);
+        if (done > 0f)
+        {
+            FillShapes.Rect(track with { Width = track.Width * done }, track.Height * 0.5f, done >= 1f ? RewardDone : BarFill);
+        }
     }
 
     private void DrawCountdown(Rectangle r, string text, float px)

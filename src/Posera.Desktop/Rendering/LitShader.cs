@@ -51,6 +51,19 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Where the vertex lies in the sun's depth texture, and how squarely it faces the sun: only
+    // the sunlit side of a surface has a shadow to fall on it.
+    private const string ShadowVertex = """
+        uniform mat4 lightVP;
+        out vec4 fragLight;
+        out float fragSun;
+        void shadowSetup(vec3 position, vec3 normal)
+        {
+            fragLight = lightVP * vec4(position, 1.0);
+            fragSun = max(dot(normalize(normal), -sunDirection), 0.0);
+        }
+        """;
+
     // One surface per draw call: its settings come as uniforms.
     private const string SurfaceUniforms = """
         uniform vec3 emission;
@@ -70,12 +83,14 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec4 fragColor;
         out float fragFog;
-        """ + LightingFunctions + SurfaceUniforms + """
+        """ + LightingFunctions + ShadowVertex + SurfaceUniforms + """
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             vec4 base = vertexColor * colDiffuse;
-            fragColor = unlit == 1 ? base : shade(base, fragPosition, vec3(matNormal * vec4(vertexNormal, 0.0)), emission, smoothness);
+            vec3 normal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            shadowSetup(fragPosition, normal);
+            fragColor = unlit == 1 ? base : shade(base, fragPosition, normal, emission, smoothness);
             fragFog = unlit == 1 ? 0.0 : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -95,10 +110,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec4 fragColor;
         out float fragFog;
-        """ + LightingFunctions + """
+        """ + LightingFunctions + ShadowVertex + """
         void main()
         {
             fragPosition = vertexPosition;
+            shadowSetup(vertexPosition, vertexNormal);
             vec4 base = vertexColor * colDiffuse;
             bool unlitVertex = vertexTexCoord.y > 0.5;
             fragColor = unlitVertex ? base : shade(base, vertexPosition, vertexNormal, vertexTangent.xyz, vertexTexCoord.x);
@@ -119,10 +135,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec4 fragColor;
         out float fragFog;
-        """ + LightingFunctions + """
+        """ + LightingFunctions + ShadowVertex + """
         void main()
         {
             fragPosition = vertexPosition;
+            shadowSetup(vertexPosition, vertexNormal);
             bool unlitVertex = vertexTexCoord.y > 0.5;
             vec4 color = vertexColor;
             if (!unlitVertex && vertexTexCoord.x > 0.0)
@@ -146,7 +163,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec4 fragColor;
         out float fragFog;
-        """ + LightingFunctions + SurfaceUniforms + """
+        """ + LightingFunctions + ShadowVertex + SurfaceUniforms + """
         void main()
         {
             mat4 m = instanceTransform;
@@ -161,6 +178,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 c1 = m[1].xyz;
             vec3 c2 = m[2].xyz;
             vec3 normal = c0 * (vertexNormal.x / dot(c0, c0)) + c1 * (vertexNormal.y / dot(c1, c1)) + c2 * (vertexNormal.z / dot(c2, c2));
+            shadowSetup(fragPosition, normal);
             fragColor = unlit == 1 ? base : shade(base, fragPosition, normal, emission, smoothness);
             fragFog = unlit == 1 ? 0.0 : 1.0;
             gl_Position = mvp * world;
@@ -172,14 +190,44 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec4 fragColor;
         in float fragFog;
+        in vec4 fragLight;
+        in float fragSun;
         uniform vec3 viewPos;
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform int shadowOn;
+        uniform sampler2D shadowMap;
+        uniform float shadowBias;
+        uniform int shadowSoft;
+        uniform float shadowTexel;
         out vec4 finalColor;
+        float sunDepthBeaten(vec2 uv, float depth) { return depth > texture(shadowMap, uv).r ? 1.0 : 0.0; }
         void main()
         {
             vec3 color = fragColor.rgb;
+            // One lookup per lit pixel, and none at all with shadows off.
+            if (shadowOn == 1 && fragFog > 0.5 && fragSun > 0.0)
+            {
+                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    float depth = p.z - shadowBias * (2.0 - fragSun);
+                    float shade;
+                    if (shadowSoft == 1)
+                    {
+                        // Four lookups around the pixel soften the shadow's edge.
+                        float t = shadowTexel * 0.75;
+                        shade = 0.25 * (sunDepthBeaten(p.xy + vec2(-t, -t), depth) + sunDepthBeaten(p.xy + vec2(t, -t), depth)
+                            + sunDepthBeaten(p.xy + vec2(-t, t), depth) + sunDepthBeaten(p.xy + vec2(t, t), depth));
+                    }
+                    else
+                    {
+                        shade = sunDepthBeaten(p.xy, depth);
+                    }
+                    color *= 1.0 - 0.45 * fragSun * shade;
+                }
+            }
             if (fogOn == 1 && fragFog > 0.5)
             {
                 float dist = length(viewPos - fragPosition);
@@ -203,6 +251,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _emission;
     private readonly int _smoothness;
     private readonly int _unlit;
+    private readonly int _lightVP;
+    private readonly int _shadowOn;
+    private readonly int _shadowBias;
+    private readonly int _shadowSoft;
+    private readonly int _shadowTexel;
     private Vector3 _lastEmission = new(-1f);
     private float _lastSmoothness = -1f;
     private int _lastUnlit = -1;
@@ -224,6 +277,13 @@ internal sealed unsafe class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _smoothness = Raylib.GetShaderLocation(shader, "smoothness");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
+        _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
+        _shadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
+        _shadowSoft = Raylib.GetShaderLocation(shader, "shadowSoft");
+        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        // The sun's depth texture rides in the material's second map, so drawing binds it to unit 1.
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         if (kind == LitShaderKind.Instanced)
         {
             // For instanced draws the library sends the per-copy matrices to the model matrix's location.
@@ -300,6 +360,19 @@ internal sealed unsafe class LitShader : IDisposable
         _lastEmission = new Vector3(-1f);
         _lastSmoothness = -1f;
         _lastUnlit = -1;
+    }
+
+    /// <summary>Whether this frame's shadows apply, and where the sun's depth texture lies; the texture itself rides on the material.</summary>
+    public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float bias, bool soft, float texel)
+    {
+        Raylib.SetShaderValue(Shader, _shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        if (on)
+        {
+            Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+            Raylib.SetShaderValue(Shader, _shadowBias, bias, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowSoft, soft ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>Per-draw surface settings; sent only when they change, since most draws share them.</summary>

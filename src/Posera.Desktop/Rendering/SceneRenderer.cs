@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader? _litWorld;
     private readonly LitShader? _litBaked;
     private readonly InstanceBatches _instances = new();
+    private readonly ShadowMap _shadows = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
     private readonly List<(float Distance, StaticBatcher.Group Group, int Lod)> _staticInView = [];
     private Raylib_cs.Material _material;
@@ -86,6 +87,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// After <see cref="BeginFrame"/> and before any drawing of the frame: the sun's shadow depth,
+    /// when the quality settings ask for shadows. <paramref name="width"/> and
+    /// <paramref name="height"/> are the window's, whose viewport is put back afterwards.
+    /// </summary>
+    public void RenderShadows(int width, int height)
+    {
+        if (_lit is null)
+        {
+            return;
+        }
+        _shadows.Render(_shapes, _lighting, width, height);
+        var map = _shadows.Active ? _shadows.Texture : default;
+        var vp = _shadows.LightViewProjection;
+        foreach (var shader in new[] { _lit, _litInstanced, _litWorld, _litBaked })
+        {
+            shader?.SetShadows(_shadows.Active, vp, ShadowBias, _shadows.Soft, _shadows.Texel);
+        }
+        SetShadowMap(_material, map);
+        SetShadowMap(_instancedMaterial, map);
+        SetShadowMap(_worldMaterial, map);
+        SetShadowMap(_bakedMaterial, map);
+    }
+
+    private static void SetShadowMap(Raylib_cs.Material material, Texture2D map)
+    {
+        if (material.Maps != null)
+        {
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        }
+    }
+
+    /// <summary>Depth the sun's depth must be beaten by for a pixel to count as shaded, against self-shadowing speckle.</summary>
+    private const float ShadowBias = 0.0005f;
+
     /// <summary>Draws every active camera, lowest depth first, into the current target of the given size.</summary>
     public void DrawCameras(int width, int height)
     {
@@ -132,6 +168,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawTransparent(eye);
         _particles.Draw(right, up);
         Raylib.EndMode3D();
+        // A mesh drawn with the sun's depth texture leaves its unit active, and the library's own
+        // batches (the interface) would bind their textures there instead of where they sample.
+        Rlgl.ActiveTextureSlot(0);
     }
 
     private void Clear(EngineCamera camera, int width, int height, bool first, bool intoImage)
@@ -317,6 +356,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.MemFree(material.Maps);
             }
         }
+        _shadows.Dispose();
         _static.Dispose();
         _shapes.Dispose();
         _particles.Dispose();

@@ -56,6 +56,11 @@ internal sealed class PictureTracker
         r.Value(_lighting.FogRange.X);
         r.Value(_lighting.FogRange.Y);
         r.Value(_lighting.PointCount);
+        // What the quality level changes about the picture.
+        r.Value((long)QualitySettings.shadows);
+        r.Value((long)QualitySettings.shadowResolution);
+        r.Value(QualitySettings.shadowDistance);
+        r.Value(SceneTarget.RequestedScale());
         for (int i = 0; i < _lighting.PointCount; i++)
         {
             r.Value(new Vector3(_lighting.PointPositions[i].X, _lighting.PointPositions[i].Y, _lighting.PointPositions[i].Z));

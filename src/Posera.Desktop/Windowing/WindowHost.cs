@@ -36,6 +36,7 @@ internal sealed class WindowHost : IDisposable
     private readonly TextWriter _stderr;
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
+    private readonly SceneTarget _sceneTarget = new();
     private readonly UiRenderer _ui;
     private readonly RenderToImage _images = new();
     private readonly InputMapper _input = new();
@@ -244,9 +245,12 @@ internal sealed class WindowHost : IDisposable
 
     private void Draw()
     {
+        int width = Math.Max(_width, 1);
+        int height = Math.Max(_height, 1);
         _scene.BeginFrame();
         _images.FulfilAll(_scene);
-        _scene.DrawCameras(Math.Max(_width, 1), Math.Max(_height, 1));
+        _scene.RenderShadows(width, height);
+        _sceneTarget.Draw(_scene, width, height, SceneTarget.RequestedScale());
         _gizmos.Draw();
         _ui.Draw(_box);
     }
@@ -355,6 +359,7 @@ internal sealed class WindowHost : IDisposable
         }
         _pacer.Dispose();
         _images.Dispose();
+        _sceneTarget.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();

@@ -88,16 +88,32 @@ public static class Screen
         Resize(width, height);
     }
 
-    /// <summary>For the host: the window or display is now this size. A game request in force is dropped.</summary>
+    /// <summary>
+    /// For the host: the window or display is now this size. A game request in force keeps its
+    /// share of the display (a halved resolution stays half of the new size).
+    /// </summary>
     public static void SetSize(int width, int height)
     {
         if (width <= 0 || height <= 0)
         {
             return;
         }
+        if (requestedResolution is { } request)
+        {
+            if (width == _nativeWidth && height == _nativeHeight)
+            {
+                return;
+            }
+            int w = Math.Max(1, (int)Math.Round(width * (double)request.width / _nativeWidth));
+            int h = Math.Max(1, (int)Math.Round(height * (double)request.height / _nativeHeight));
+            _nativeWidth = width;
+            _nativeHeight = height;
+            requestedResolution = request with { width = w, height = h };
+            Resize(w, h);
+            return;
+        }
         _nativeWidth = width;
         _nativeHeight = height;
-        requestedResolution = null;
         Resize(width, height);
     }
 

@@ -37,8 +37,10 @@ public sealed class FPSDisplay : Component
     public int intervalFrameCount;
     public Text? textMesh;
 
-    /// <summary>Whether the corner label is on screen; the reading is taken either way.</summary>
-    public bool shown;
+    static FPSDisplay() => Statics.Register(static () => shown = false);
+
+    /// <summary>Whether the corner label is on screen; the reading is taken either way. It holds for the run, across levels.</summary>
+    public static bool shown { get; set; }
 
     public float fps { get; set; }
 
@@ -64,6 +66,7 @@ public sealed class FPSDisplay : Component
         if (Input.GetKeyDown(ToggleKey))
         {
             shown = !shown;
+            Debug.Log(shown ? "Frame-rate display on (F3 hides it)." : "Frame-rate display off.");
         }
         if (textMesh is not null)
         {

@@ -47,10 +47,16 @@ public sealed class FrameRateTests
         ScriptedInput.Start().PressKey(FPSDisplay.ToggleKey);
         engine.Frames(2);
         Assert.Equal("FPS: 60.00 (16.67 ms)", GameObject.Find(FPSDisplay.LabelName)?.GetComponent<Text>()?.text);
+        var drawn = new UIDrawList();
+        drawn.Build();
+        var label = Assert.Single(drawn.Items.ToArray(), i => i.graphic is Text t && t.text.StartsWith("FPS: ", StringComparison.Ordinal));
+        // In the top-left corner of the 1080 x 1920 canvas.
+        Assert.InRange(label.center.X, 0f, 400f);
+        Assert.InRange(label.center.Y, 1700f, 1920f);
 
         ScriptedInput.Start().PressKey(FPSDisplay.ToggleKey);
         engine.Frames(2);
-        Assert.False(display.shown);
+        Assert.False(FPSDisplay.shown);
         Assert.Null(GameObject.Find(FPSDisplay.LabelName));
     }
 }
