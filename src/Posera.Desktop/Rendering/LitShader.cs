@@ -152,13 +152,21 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The per-copy matrix of instanced drawing, at one fixed place past the library's own
+    /// attributes (0 to 7) in every instanced program. Drawing copies points those places of the
+    /// shared mesh at the copies' buffer for good, so a program whose linker put the matrix
+    /// elsewhere would leave the mesh's normals or colours reading matrices.
+    /// </summary>
+    public const string InstanceTransformInput = "layout(location = 8) in mat4 instanceTransform;";
+
     // Many copies of one shape in one draw call: each copy's model matrix comes per instance, with
     // its colour packed into the matrix's bottom row (always 0, 0, 0 for a placement).
     private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        """ + InstanceTransformInput + """
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec4 fragColor;
@@ -197,12 +205,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int shadowOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowBias;
-        uniform int shadowSoft;
-        uniform float shadowTexel;
         out vec4 finalColor;
-        float sunDepthBeaten(vec2 uv, float depth) { return depth > texture(shadowMap, uv).r ? 1.0 : 0.0; }
         void main()
         {
             vec3 color = fragColor.rgb;
@@ -212,20 +217,9 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
-                    float depth = p.z - shadowBias * (2.0 - fragSun);
-                    float shade;
-                    if (shadowSoft == 1)
-                    {
-                        // Four lookups around the pixel soften the shadow's edge.
-                        float t = shadowTexel * 0.75;
-                        shade = 0.25 * (sunDepthBeaten(p.xy + vec2(-t, -t), depth) + sunDepthBeaten(p.xy + vec2(t, -t), depth)
-                            + sunDepthBeaten(p.xy + vec2(-t, t), depth) + sunDepthBeaten(p.xy + vec2(t, t), depth));
-                    }
-                    else
-                    {
-                        shade = sunDepthBeaten(p.xy, depth);
-                    }
-                    color *= 1.0 - 0.45 * fragSun * shade;
+                    // The texture compares for itself: 1 where the sun reaches, blended at edges when smooth.
+                    float lit = texture(shadowMap, vec3(p.xy, p.z - shadowBias * (2.0 - fragSun)));
+                    color *= 1.0 - 0.45 * fragSun * (1.0 - lit);
                 }
             }
             if (fogOn == 1 && fragFog > 0.5)
@@ -254,8 +248,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightVP;
     private readonly int _shadowOn;
     private readonly int _shadowBias;
-    private readonly int _shadowSoft;
-    private readonly int _shadowTexel;
+
     private Vector3 _lastEmission = new(-1f);
     private float _lastSmoothness = -1f;
     private int _lastUnlit = -1;
@@ -280,8 +273,7 @@ internal sealed unsafe class LitShader : IDisposable
         _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
         _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
         _shadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
-        _shadowSoft = Raylib.GetShaderLocation(shader, "shadowSoft");
-        _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+
         // The sun's depth texture rides in the material's second map, so drawing binds it to unit 1.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
         if (kind == LitShaderKind.Instanced)
@@ -363,15 +355,13 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Whether this frame's shadows apply, and where the sun's depth texture lies; the texture itself rides on the material.</summary>
-    public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float bias, bool soft, float texel)
+    public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float bias)
     {
         Raylib.SetShaderValue(Shader, _shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
         if (on)
         {
             Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
             Raylib.SetShaderValue(Shader, _shadowBias, bias, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _shadowSoft, soft ? 1 : 0, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
         }
     }
 

@@ -103,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var vp = _shadows.LightViewProjection;
         foreach (var shader in new[] { _lit, _litInstanced, _litWorld, _litBaked })
         {
-            shader?.SetShadows(_shadows.Active, vp, ShadowBias, _shadows.Soft, _shadows.Texel);
+            shader?.SetShadows(_shadows.Active, vp, ShadowBias);
         }
         SetShadowMap(_material, map);
         SetShadowMap(_instancedMaterial, map);

@@ -25,7 +25,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const string DepthInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        """ + LitShader.InstanceTransformInput + """
         uniform mat4 mvp;
         void main()
         {
@@ -58,6 +58,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private uint _framebuffer;
     private uint _texture;
     private int _size;
+    private bool _smooth;
 
     public ShadowMap()
     {
@@ -78,12 +79,6 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>Shadows were drawn this frame: <see cref="LightViewProjection"/> and <see cref="Texture"/> hold.</summary>
     public bool Active { get; private set; }
-
-    /// <summary>Soft edges, four lookups a pixel instead of one, from the high shadow resolution up.</summary>
-    public bool Soft => QualitySettings.shadowResolution >= ShadowResolution.High;
-
-    /// <summary>One texel of the depth texture, in its coordinates.</summary>
-    public float Texel => _size > 0 ? 1f / _size : 0f;
 
     /// <summary>Draw space to the depth texture's clip space, in the column-vector layout the shaders read.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -112,7 +107,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         {
             return;
         }
-        EnsureTarget(SizeFor(QualitySettings.shadowResolution));
+        EnsureTarget(SizeFor(QualitySettings.shadowResolution), smooth: QualitySettings.shadowResolution >= ShadowResolution.High);
         if (_framebuffer == 0)
         {
             return;
@@ -233,20 +228,30 @@ internal sealed unsafe class ShadowMap : IDisposable
         return first;
     }
 
-    private void EnsureTarget(int size)
+    /// <param name="smooth">Blend the nearest texels at a shadow's edge (the high levels); otherwise edges are hard.</param>
+    private void EnsureTarget(int size, bool smooth)
     {
-        if (size == _size && _framebuffer != 0)
+        if (size == _size && smooth == _smooth && _framebuffer != 0)
         {
             return;
         }
         ReleaseTarget();
         _size = size;
+        _smooth = smooth;
         _framebuffer = Rlgl.LoadFramebuffer();
         if (_framebuffer == 0)
         {
             return;
         }
         _texture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableTexture(_texture);
+        bool compares = GlNative.SetDepthComparison(smooth);
+        Rlgl.DisableTexture();
+        if (!compares)
+        {
+            ReleaseTarget();
+            return;
+        }
         Rlgl.FramebufferAttach(_framebuffer, _texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_framebuffer))
         {
