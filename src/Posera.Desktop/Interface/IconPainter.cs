@@ -22,7 +22,7 @@ internal static unsafe class IconPainter
     private static readonly Color Orange = new(255, 150, 30, 255);
     private static readonly Color Blue = new(70, 140, 240, 255);
 
-    public static bool Knows(string name) => name is Icons.Coin or Icons.Star or Icons.Heart or Icons.Tick or Icons.Cross or Icons.Lock
+    public static bool Knows(string name) => name is Icons.Coin or Icons.Star or Icons.StarEmpty or Icons.Heart or Icons.Tick or Icons.Cross or Icons.Lock
         or Icons.Ad or Icons.Gear or Icons.Home or Icons.ArrowLeft or Icons.ArrowRight or Icons.ArrowUp or Icons.ArrowDown or Icons.Hand
         or Icons.Eiffel or Icons.Skyline or Icons.Gift;
 
@@ -43,6 +43,10 @@ internal static unsafe class IconPainter
             case Icons.Star:
                 Star(c, s * 0.5f, s * 0.21f, Tint(GoldDark, tint));
                 Star(c + new Vector2(0f, s * 0.02f), s * 0.42f, s * 0.17f, Tint(Gold, tint));
+                break;
+            case Icons.StarEmpty:
+                Star(c, s * 0.5f, s * 0.21f, Tint(Grey, tint));
+                Star(c + new Vector2(0f, s * 0.02f), s * 0.42f, s * 0.17f, Tint(new Color(214, 216, 224, 255), tint));
                 break;
             case Icons.Heart:
                 Heart(c, s, Tint(Red, tint));

@@ -35,8 +35,6 @@ internal sealed class OverlayPainter
     [
         new(255, 84, 158, 255), new(128, 64, 204, 255), new(89, 140, 242, 255), new(51, 191, 102, 255), new(217, 31, 115, 255), new(242, 140, 51, 255),
     ];
-    private static readonly Color StarFilled = new(255, 196, 40, 255);
-    private static readonly Color StarEmpty = new(206, 208, 218, 255);
     private static readonly Color BarTrack = new(255, 255, 255, 70);
     private static readonly Color BarFill = new(90, 170, 255, 255);
 
@@ -157,7 +155,7 @@ internal sealed class OverlayPainter
                 case OverlayElementKind.Star:
                 {
                     var star = pressed ? Shrink(r, 0.9f) : r;
-                    IconPainter.Draw(Icons.Star, star, e.progress >= 1f ? StarFilled : StarEmpty);
+                    IconPainter.Draw(e.progress >= 1f ? Icons.Star : Icons.StarEmpty, star, new Color(255, 255, 255, 255));
                     break;
                 }
                 case OverlayElementKind.ProgressBar:

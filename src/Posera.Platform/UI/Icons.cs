@@ -5,6 +5,9 @@ public static class Icons
 {
     public const string Coin = "coin";
     public const string Star = "star";
+
+    /// <summary>A star not given yet: grey, for a rating's unchosen stars.</summary>
+    public const string StarEmpty = "star-empty";
     public const string Heart = "heart";
     public const string Tick = "tick";
     public const string Cross = "cross";

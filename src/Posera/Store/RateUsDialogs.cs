@@ -16,7 +16,6 @@ public static class RateUsDialogs
     public const string CancelButtonName = "RateUsCancelButton";
     public const string StarButtonPrefix = "RateUsStar";
 
-    private static readonly Color StarEmpty = new(0.82f, 0.82f, 0.86f);
     private static readonly Color StarFace = new(0.97f, 0.95f, 0.97f);
 
     /// <summary>The holder (inactive) with the four dialogs under it; the SDK activates it to ask.</summary>
@@ -54,17 +53,13 @@ public static class RateUsDialogs
         var filled = new GameObject[5];
         for (int i = 1; i <= 5; i++)
         {
-            var button = stars.Button(StarButtonName(i), "", new ButtonStyle(StarFace, Theme.SdkBody, MaxRadius: 30f), static () => { }, 140f, 140f, icon: Icons.Star);
+            var button = stars.Button(StarButtonName(i), "", new ButtonStyle(StarFace, Theme.SdkBody, MaxRadius: 30f), static () => { }, 140f, 140f, icon: Icons.StarEmpty);
             button.onClick.RemoveAllListeners();
-            if (button.transform.Find("Icon")?.gameObject.GetComponent<Image>() is { } outline)
-            {
-                outline.color = StarEmpty;
-            }
             var fill = GameObject.CreateUI("Filled", button.transform);
             fill.rectTransform!.Stretch(28f);
             var image = fill.AddComponent<Image>();
             image.sprite = Icons.Star;
-            image.color = Theme.Gold;
+            image.color = Color.white;
             image.preserveAspect = true;
             image.raycastTarget = false;
             filled[i - 1] = fill;
