@@ -39,6 +39,7 @@ public sealed class UpdateProgressBar : Overlay
         }
     }
 
+    // Under the level's title, clear of the look card on the left and the settings button on the right.
     protected override void Layout(List<OverlayElement> into)
-        => into.Add(new OverlayElement(OverlayElementKind.ProgressBar, new Rect(190f, 1560f, 700f, 120f), text, null, progress: _request.DownloadProgress));
+        => into.Add(new OverlayElement(OverlayElementKind.ProgressBar, new Rect(260f, 1560f, 680f, 120f), text, null, progress: _request.DownloadProgress));
 }
