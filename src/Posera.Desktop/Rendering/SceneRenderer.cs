@@ -274,7 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             int lod = PrimitiveMeshes.LevelForPixels(pixels);
-            var m = r.sharedMaterial;
+            var m = r.drawnMaterial;
             var at = CoordinateSpace.ToDraw(world.Translation);
             float distance = Vector3.DistanceSquared(at, drawEye);
             if (m.color.a < 0.999f)
@@ -322,7 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r) in _transparent)
         {
-            DrawOne(r, r.transform.localToWorldMatrix, r.sharedMaterial, 0);
+            DrawOne(r, r.transform.localToWorldMatrix, r.drawnMaterial, 0);
         }
         _transparent.Clear();
     }

@@ -37,7 +37,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Whether this renderer is drawn by a batch (and must not be drawn on its own).</summary>
     public bool Contains(MeshRenderer renderer) => _members.Contains(renderer);
 
-    public static bool Qualifies(MeshRenderer r) => r.isStatic && r.sharedMaterial.color.a >= 0.999f;
+    public static bool Qualifies(MeshRenderer r) => r.isStatic && r.drawnMaterial.color.a >= 0.999f;
 
     public void Refresh()
     {
@@ -67,7 +67,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             var c = _candidates[i];
             var r = _scratch[i];
-            if (!ReferenceEquals(c.Renderer, r) || c.Shape != r.shape || !ReferenceEquals(c.Material, r.sharedMaterial))
+            if (!ReferenceEquals(c.Renderer, r) || c.Shape != r.shape || !ReferenceEquals(c.Material, r.drawnMaterial))
             {
                 return true;
             }
@@ -114,7 +114,7 @@ internal sealed class StaticBatcher : IDisposable
                 continue;
             }
             var world = r.transform.localToWorldMatrix;
-            var m = r.sharedMaterial;
+            var m = r.drawnMaterial;
             var candidate = new Candidate(r, r.transform, r.shape, m, world, m.color, SurfaceKey.Of(m))
             {
                 TransformVersion = r.transform.version,

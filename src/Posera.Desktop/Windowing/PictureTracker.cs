@@ -96,7 +96,7 @@ internal sealed class PictureTracker
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var m = renderer.sharedMaterial;
+            var m = renderer.drawnMaterial;
             r.Ref(renderer);
             r.Value((long)renderer.shape);
             r.Value(ColorBytes.Pack(m.color));

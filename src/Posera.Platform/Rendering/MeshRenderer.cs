@@ -82,6 +82,12 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// The material the shape shows. A primitive has one surface, and each material of the list is
+    /// drawn over it in turn, so the last one is what is seen; with one material it is the first.
+    /// </summary>
+    public Material drawnMaterial => _materials[^1];
+
     /// <summary>This renderer's own copies of every material (made on first access).</summary>
     public Material[] materials
     {

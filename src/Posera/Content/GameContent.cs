@@ -29,6 +29,9 @@ public static class GameContent
         DailyRewardReader.Shipped,
         DailyTextReader.Shipped,
         Store.RatingTextReader.Shipped,
+        FurnitureReader.Shipped,
+        ApartmentPlanReader.Shipped,
+        ApartmentTextReader.Shipped,
     ];
 
     /// <summary>Reads and checks every file; the first bad one throws its <see cref="ContentFormatException"/>.</summary>

@@ -28,6 +28,9 @@ public sealed partial class ContentFileTests
         [DailyRewardReader.ContentPath] = (file, json) => DailyRewardReader.Parse(file, json),
         [DailyTextReader.ContentPath] = (file, json) => DailyTextReader.Parse(file, json),
         [Posera.Store.RatingTextReader.ContentPath] = (file, json) => Posera.Store.RatingTextReader.Parse(file, json),
+        [FurnitureReader.ContentPath] = (file, json) => FurnitureReader.Parse(file, json),
+        [ApartmentPlanReader.ContentPath] = (file, json) => ApartmentPlanReader.Parse(file, json, FurnitureModels.Shipped.Value),
+        [ApartmentTextReader.ContentPath] = (file, json) => ApartmentTextReader.Parse(file, json),
     };
 
     [Fact]

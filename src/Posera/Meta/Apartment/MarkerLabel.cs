@@ -1,0 +1,59 @@
+using System.Numerics;
+using Posera.Platform;
+
+namespace Posera.Meta;
+
+/// <summary>
+/// Keeps an item's label (its name, price or ad badge, and bar) over its floor marker: each frame
+/// the point above the marker goes through the main camera onto the labels' canvas. The label
+/// shows only while the marker does, and goes with the item when its room is hidden.
+/// </summary>
+public sealed class MarkerLabel : Component
+{
+    /// <summary>The marker the label belongs to; the label hides with it.</summary>
+    public GameObject? marker;
+
+    /// <summary>The widget that moves; its children move with it.</summary>
+    public RectTransform? label;
+
+    /// <summary>World offset from the item to the point the label's centre sits on.</summary>
+    public Vector3 offset = new(0f, 0.9f, 0f);
+
+    /// <summary>Distance at which the label has its built size; nearer it grows, farther it shrinks.</summary>
+    public float referenceDistance = 10f;
+
+    protected override void OnDisable()
+    {
+        if (label is not null && label.gameObject)
+        {
+            label.gameObject.SetActive(false);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (label is null || !label.gameObject)
+        {
+            return;
+        }
+        var camera = Camera.main;
+        bool show = camera is not null && (marker is null || (marker && marker.activeInHierarchy));
+        if (show)
+        {
+            var screen = camera!.WorldToScreenPoint(transform.position + offset);
+            var window = RenderSettings.screenSize;
+            var canvasPoint = CanvasViewport.ForReference(window).WindowToCanvas(new Vector2(screen.X, window.Y - screen.Y));
+            show = screen.Z > 0.5f && canvasPoint.X is > -200f and < 1280f && canvasPoint.Y is > -200f and < 2120f;
+            if (show)
+            {
+                label.anchoredPosition = canvasPoint;
+                float scale = Math.Clamp(referenceDistance / Math.Max(screen.Z, 0.01f), 0.6f, 1.2f);
+                label.localScale = new Vector3(scale, scale, 1f);
+            }
+        }
+        if (show != label.gameObject.activeSelf)
+        {
+            label.gameObject.SetActive(show);
+        }
+    }
+}
