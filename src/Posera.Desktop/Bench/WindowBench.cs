@@ -7,7 +7,8 @@ namespace Posera.Desktop;
 /// <see cref="SceneFrames"/> frames; with the bot playing it times the whole first level it plays,
 /// from the start of the run to its end; in the menu mode it times the main menu left alone for
 /// <see cref="MenuSeconds"/> seconds. Alongside frame times it keeps what each frame allocated on
-/// the main thread and the process's CPU time over the timed stretch.
+/// the main thread and the process's CPU time over the timed stretch. Started in the apartment
+/// (--scene apartment) it times <see cref="SceneFrames"/> frames of the apartment once it is up.
 /// </summary>
 internal sealed class WindowBench
 {
@@ -28,7 +29,10 @@ internal sealed class WindowBench
 
     public WindowBench(HostOptions options)
     {
-        _mode = options.Autoplay ? Mode.Level : options.BenchMenu ? Mode.Menu : Mode.Scene;
+        _mode = options.Autoplay ? Mode.Level
+            : options.BenchMenu ? Mode.Menu
+            : options.StartScene == Posera.Scenes.PoseraScenes.Apartment ? Mode.Apartment
+            : Mode.Scene;
         Paced = options.BenchPaced || _mode == Mode.Menu;
     }
 
@@ -37,6 +41,7 @@ internal sealed class WindowBench
         Scene,
         Level,
         Menu,
+        Apartment,
     }
 
     public FrameStats Stats { get; } = new();
@@ -75,6 +80,15 @@ internal sealed class WindowBench
                     _menuSince = now;
                 }
                 return now - _menuSince >= MenuSettleSeconds;
+            case Mode.Apartment:
+                // The splash and the start-up before the apartment are not what is timed.
+                if (SceneManager.GetActiveScene().buildIndex != Posera.Scenes.PoseraScenes.Apartment)
+                {
+                    _runFrames = 0;
+                    return false;
+                }
+                _runFrames++;
+                return _runFrames > WarmupFrames;
             default:
                 _runFrames++;
                 return _runFrames > WarmupFrames;
@@ -92,7 +106,7 @@ internal sealed class WindowBench
         Stats.Add(frameMilliseconds, allocatedBytes, presented);
         _wallEnd = now;
         _cpuEnd = ProcessCpu.Seconds();
-        if (_mode == Mode.Scene && Stats.Count >= SceneFrames)
+        if (_mode is Mode.Scene or Mode.Apartment && Stats.Count >= SceneFrames)
         {
             Done = true;
         }

@@ -27,6 +27,7 @@ internal static class CommandLineParser
         Fraction,
         LocalTime,
         Quality,
+        Scene,
     }
 
     /// <summary>The forms --now takes: ISO 8601 local dates and times, to the minute or the second.</summary>
@@ -62,6 +63,7 @@ internal static class CommandLineParser
         new("--tail", Kind.Count, static (o, v) => o with { Tail = (int)v! }),
         new("--service", Kind.Text, static (o, v) => o with { Service = (string)v! }),
         new("--summary", Kind.Flag, static (o, _) => o with { Summary = true }),
+        new("--scene", Kind.Scene, static (o, v) => o with { StartScene = (int)v! }),
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, Subcommands);
@@ -211,6 +213,14 @@ internal static class CommandLineParser
         {
             return "--bench-menu times the menu left alone; drop --autoplay";
         }
+        if (o.StartScene is not null && o.Bench && !o.Autoplay && !o.BenchMenu && o.StartScene != Scenes.PoseraScenes.Apartment)
+        {
+            return "--bench with --scene times the apartment; use --scene apartment, or add --autoplay";
+        }
+        if (o.StartScene is not null && o.BenchMenu)
+        {
+            return "--bench-menu times the main menu; drop --scene";
+        }
         if (o.Bench && o.Headless)
         {
             return "--bench measures drawing and needs a window; drop --headless";
@@ -253,6 +263,13 @@ internal static class CommandLineParser
                     return true;
                 }
                 return false;
+            case Kind.Scene:
+                if (Scenes.PoseraScenes.StartScene(raw) is { } scene)
+                {
+                    value = scene;
+                    return true;
+                }
+                return false;
             case Kind.Fraction:
                 if (TryParseDouble(raw, out double fraction) && fraction >= 0 && fraction <= 1)
                 {
@@ -283,6 +300,7 @@ internal static class CommandLineParser
         Kind.Fraction => "a number from 0 to 1",
         Kind.LocalTime => "a local date and time such as 2025-06-01T09:30 (or 2025-06-01, 2025-06-01T09:30:15)",
         Kind.Quality => "one of " + string.Join(", ", QualityNames),
+        Kind.Scene => "a scene: menu, sdk, runway or apartment (or its number, 1 to 4)",
         _ => "a value",
     };
 }

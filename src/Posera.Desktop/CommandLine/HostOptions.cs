@@ -51,6 +51,9 @@ public sealed record HostOptions
     /// <summary>A quality level the device adjuster must use whatever the device (poor, low, medium, high, ultrahigh), to compare what each costs.</summary>
     public string? Quality { get; init; }
 
+    /// <summary>The scene the splash leads to (its build index), when not the main menu.</summary>
+    public int? StartScene { get; init; }
+
     /// <summary>With the events command: how many of the latest rows to print.</summary>
     public int? Tail { get; init; }
 

@@ -34,6 +34,9 @@ internal static class Usage
           --autoplay            a built-in player taps through menus and plays levels
           --levels N            with --autoplay: quit after N finished levels
           --autoplay-skill X    with --autoplay: how well it plays, from 0 to 1
+          --scene NAME          after the splash, go straight to a scene instead of the main
+                                menu: apartment, runway, menu or sdk (or its number, 1 to 4),
+                                with the saved progress; with --bench, time the apartment
           --seed N              repeat a run: seeds the game's random draws, the ad networks'
                                 (unless sandbox.json's "ads" section names a seed) and the bot's
           --now DATETIME        start the game's wall clock at that local time (ISO 8601, for
@@ -63,8 +66,8 @@ internal static class Usage
                                 defaulted at run time; this shows it)
 
         Keys in the window:
-          mouse / touch         tap and drag (steer on the runway)
-          arrow keys            steer
+          mouse / touch         tap and drag (steer on the runway; walk in the apartment)
+          arrow keys            steer; in the apartment the arrows and WASD walk
           Escape                pause a level, and resume it
           F3                    show or hide the measured frame rate on the runway
           F4                    show or hide the gizmos: colliders, trigger zones, camera

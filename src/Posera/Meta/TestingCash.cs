@@ -21,7 +21,14 @@ public sealed class TestingCash : Component
     public int currentValue;
     public int endValue;
 
-    static TestingCash() => Statics.Register(static () => Instance = null);
+    static TestingCash() => Statics.Register(static () =>
+    {
+        Instance = null;
+        CashAdded = null;
+    });
+
+    /// <summary>After each credit (the cash spot's 50): the amount and the saved balance after it.</summary>
+    public static event Action<int, int>? CashAdded;
 
     protected override void Awake()
     {
@@ -60,6 +67,7 @@ public sealed class TestingCash : Component
         int whole = SavedCash.Add(amount);
         PlayerCash = whole;
         endValue = whole;
+        CashAdded?.Invoke(amount, whole);
         if (gameObject.activeInHierarchy)
         {
             StartCoroutine(CountCash(CurrencyManager.CountSeconds));

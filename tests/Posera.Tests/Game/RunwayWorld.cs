@@ -23,7 +23,7 @@ internal sealed class RunwayWorld : IDisposable
             MainMenuScene.Definition(),
             SdkSampleScene.Definition(),
             RunwayScene.Definition(LevelFixture.List(level)),
-            new SceneDefinition("Apartment", PlaceholderScenes.BuildApartment),
+            ApartmentScene.Definition(),
         ];
         Test = new GameTestEngine(Scenes, firstScene: -1);
     }

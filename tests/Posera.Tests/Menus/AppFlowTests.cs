@@ -17,7 +17,7 @@ public sealed class AppFlowTests : IDisposable
         MainMenuScene.Definition(),
         SdkSampleScene.Definition(),
         RunwayScene.Definition(),
-        new SceneDefinition("Apartment", PlaceholderScenes.BuildApartment),
+        ApartmentScene.Definition(),
     ];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "posera-flow-" + Guid.NewGuid().ToString("N"));

@@ -18,7 +18,7 @@ internal sealed class WholeApp : IDisposable
         MainMenuScene.Definition(),
         SdkSampleScene.Definition(),
         RunwayScene.Definition(),
-        new SceneDefinition("Apartment", PlaceholderScenes.BuildApartment),
+        ApartmentScene.Definition(),
     ];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "posera-app-" + Guid.NewGuid().ToString("N"));

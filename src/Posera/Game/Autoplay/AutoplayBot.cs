@@ -76,6 +76,7 @@ public sealed partial class AutoplayBot : Component
         // The engine clears this event at every launch, so the bot subscribes once it is running.
         RewardBar.SpeedUpgraded += (price, coins) => print(string.Create(CultureInfo.InvariantCulture, $"upgrade price={price} coins={coins}"));
         bot.ReportProgressionPayments();
+        TestingCash.CashAdded += bot.SpotPaid;
         return bot;
     }
 
@@ -97,8 +98,12 @@ public sealed partial class AutoplayBot : Component
         var gameplay = PoseraGamePlay.instance;
         if (gameplay is null || !gameplay)
         {
-            Lift();
             ReportIfLeaving(null);
+            if (PlayApartment())
+            {
+                return;
+            }
+            Lift();
             PressMenuButtons();
             return;
         }
@@ -222,7 +227,7 @@ public sealed partial class AutoplayBot : Component
 
     private void PressMenuButtons()
     {
-        if (!PressWhenRead(MainMenu.StartButtonName) && !PressWhenRead(PlaceholderScenes.BackToRunwayButtonName))
+        if (!PressWhenRead(MainMenu.StartButtonName))
         {
             PressWhenRead(SdkSampleScene.BackButtonName);
         }

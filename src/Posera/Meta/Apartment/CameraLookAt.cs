@@ -8,7 +8,7 @@ public sealed class CameraLookAt : Component
     public Transform? lookAtPos;
     public Transform? cameraMain;
 
-    protected override void Awake() => cameraMain = Camera.main?.transform;
+    protected override void Awake() => cameraMain ??= Camera.main?.transform;
 
     protected override void LateUpdate()
     {

@@ -41,7 +41,7 @@ public sealed class CharacterLocomotion : Component
     {
         characterController ??= GetComponent<CharacterController>();
         characterVisual ??= transform;
-        camTransform = Camera.main?.transform;
+        camTransform ??= Camera.main?.transform;
     }
 
     protected override void Start()
@@ -50,7 +50,7 @@ public sealed class CharacterLocomotion : Component
         {
             characterController.detectCollisions = false;
         }
-        if (Camera.main is { } main)
+        if ((camTransform is not null ? camTransform.gameObject.GetComponent<Camera>() : Camera.main) is { } main)
         {
             RecalculateCamera(main);
         }
