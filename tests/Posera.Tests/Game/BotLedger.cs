@@ -11,6 +11,9 @@ internal static class BotLedger
     /// lines' fields. A level line pays reward × multiplier, a daily line its reward. A chat line
     /// comes mid-level, after the level's pickups were saved: its coins hold its reward and those
     /// pickups, which the level line's reward counts again, so they are taken off there.
+    /// In the apartment a cash spot's line adds its reward, and a cash item's line takes its cost
+    /// and at most the last step's overshoot: an item pays in fractions, the store keeps whole
+    /// coins, and the last step pays in full.
     /// </summary>
     public static List<Dictionary<string, string>> AssertBalanced(IEnumerable<string> lines, int startingCash)
     {
@@ -34,6 +37,18 @@ internal static class BotLedger
                 Assert.True(pickups >= 0, $"the chat line pays less than it says: {line}");
                 pickupsSaved += pickups;
                 balance += pickups + Number(fields, "reward");
+            }
+            else if (line.StartsWith("cash50 ", StringComparison.Ordinal))
+            {
+                balance += Number(fields, "reward");
+            }
+            else if (line.StartsWith("item=", StringComparison.Ordinal))
+            {
+                int cost = fields["type"] == "cash" ? Number(fields, "cost") : 0;
+                long drop = balance - Number(fields, "coins");
+                // A step pays at most cost × 0.02 (an item takes a second or more), and the fraction left before it may round the store down once more.
+                Assert.True(drop >= cost && drop <= cost + 1 + cost / 50, $"expected a drop of {cost} (plus the last step's overshoot) from {balance} in: {line}");
+                balance -= drop;
             }
             else if (line.StartsWith("level=", StringComparison.Ordinal))
             {

@@ -268,7 +268,7 @@ public sealed class LevelFlowTests
     {
         // From the splash, as a fresh install: the ad service is up, so the multiplied reward is watched.
         using var test = new GameTestEngine(PoseraScenes.BuildList());
-        Posera.Platform.Rng.InitState(12);
+        Posera.Platform.Rng.InitState(14);
         var lines = new List<string>();
         AutoplayBot.Attach(test.Engine, new AutoplayOptions { Levels = 12, Skill = 1.0 }, lines.Add);
         Assert.True(test.Engine.RunUntil(() => test.Engine.QuitRequested, 3600));

@@ -109,6 +109,11 @@ public sealed class RewardedAnswerTests
 
         private void Hold(string adUnit, MediationAdDetails ad)
         {
+            // The apartment's cash spot plays the same video on the way; only the runway's is held.
+            if (RoomManager.Instance is not null)
+            {
+                return;
+            }
             if (Interlocked.Exchange(ref _armed, 0) == 1)
             {
                 _holding = true;

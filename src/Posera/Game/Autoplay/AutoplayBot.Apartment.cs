@@ -21,9 +21,14 @@ public sealed partial class AutoplayBot
     private const float WaypointReached = 0.3f;
     private const float StuckSeconds = 2.5f;
     private const float SpotPatience = 12f;
+    private const float CoinFlightSeconds = 3f;
 
     private readonly Visit _visit = new();
     private int _picks;
+
+    // Null until the first visit. A run that reaches the apartment before any level (--scene
+    // apartment, or the menu's entry first) plays visits as its levels: each counts toward --levels.
+    private bool? _visitsAreLevels;
 
     /// <summary>Plays the apartment when it is the scene running; false anywhere else.</summary>
     private bool PlayApartment()
@@ -36,6 +41,7 @@ public sealed partial class AutoplayBot
         }
         if (!ReferenceEquals(_visit.Room, room))
         {
+            _visitsAreLevels ??= _left == 0;
             _visit.Begin(room);
         }
         if (room.IsLeaving)
@@ -85,6 +91,8 @@ public sealed partial class AutoplayBot
             if (spot is not null)
             {
                 _visit.SpotSince = -1f;
+                _visit.RestingSince = -1f;
+                _visit.SpotCredited = false;
                 return spot;
             }
             _visit.SpotUsed = true;
@@ -191,8 +199,23 @@ public sealed partial class AutoplayBot
             _visit.SpotSince = Time.time;
         }
         bool resting = spot.interactabelCollider is { } marker && marker && !marker.activeSelf;
-        bool waited = _visit.SpotSince >= 0f && Time.time - _visit.SpotSince > SpotPatience && !OverlayService.HasModal;
-        if (!resting && !waited)
+        // The bot is not asked to play while a video covers the screen: a gap since the last call
+        // means one was up, and its answer may still be on its way.
+        if (Time.time - _visit.SpotSeenAt > 0.25f)
+        {
+            _visit.QuietSince = Time.time;
+        }
+        _visit.SpotSeenAt = Time.time;
+        bool waited = !resting && _visit.SpotSince >= 0f && Time.time - _visit.SpotSince > SpotPatience
+            && Time.time - _visit.QuietSince > 2f && !OverlayService.HasModal;
+        if (resting && _visit.RestingSince < 0f)
+        {
+            _visit.RestingSince = Time.time;
+        }
+        // A paid video's coins are still flying to the counter: stay off the other markers until
+        // they land, so the credit is not mixed up with the next item's payment.
+        bool landed = _visit.SpotCredited || (resting && Time.time - _visit.RestingSince > CoinFlightSeconds);
+        if (!(resting && landed) && !waited)
         {
             return false;
         }
@@ -334,6 +357,15 @@ public sealed partial class AutoplayBot
         var all = AllItems();
         int unlocked = all.Count(i => i.IsUnlocked == 1);
         _print(string.Create(CultureInfo.InvariantCulture, $"apartment visit={room.levelNumber} unlocked={unlocked}/{all.Count}"));
+        if (_visitsAreLevels == true)
+        {
+            _left++;
+            _wins++;
+            if (_options.Levels is { } wanted && _wins >= wanted)
+            {
+                Engine.Current?.RequestQuit();
+            }
+        }
     }
 
     /// <summary>A Cash50 credit landed: printed as its own line, so the bot's cash lines still add up.</summary>
@@ -341,6 +373,7 @@ public sealed partial class AutoplayBot
     {
         if (RoomManager.Instance is { } room && room)
         {
+            _visit.SpotCredited = true;
             _print(string.Create(CultureInfo.InvariantCulture, $"cash50 reward={amount} coins={coins}"));
         }
     }
@@ -386,6 +419,10 @@ public sealed partial class AutoplayBot
         public bool SpotUsed;
         public bool Left;
         public float SpotSince = -1f;
+        public float RestingSince = -1f;
+        public float SpotSeenAt = -1f;
+        public float QuietSince = -1f;
+        public bool SpotCredited;
         public float Progress;
         public float Closest = float.MaxValue;
 
@@ -404,6 +441,8 @@ public sealed partial class AutoplayBot
             SpotUsed = false;
             Left = false;
             SpotSince = -1f;
+            RestingSince = -1f;
+            SpotCredited = false;
         }
 
         public void Done(InteractableRoomObject target)
