@@ -82,10 +82,11 @@ public static partial class ApartmentScene
             return;
         }
         item.itemVariation = InteractableRoomObject.ItemVariation.Enable;
+        // The looks start hidden: an unlocked item shows only the one its saved choice names.
         item.itemVariations = [.. plan.Looks.Select((look, i) => new ItemVariations
         {
             itemName = look.Label,
-            Item = [ctx.Furniture.Build(look.Model, plan.Name + " " + look.Label, parent, plan.At, plan.Turn, look.Main, look.Accent)],
+            Item = [Hidden(ctx.Furniture.Build(look.Model, plan.Name + " " + look.Label, parent, plan.At, plan.Turn, look.Main, look.Accent))],
         })];
         // A wall's card shows the paint that comes with the look; any other item the look's own colours.
         Color Main(int i) => plan.Paints.Count == 3 ? plan.Paints[i] : plan.Looks[i].Main;
@@ -145,6 +146,12 @@ public static partial class ApartmentScene
         var follow = go.AddComponent<MarkerLabel>();
         follow.marker = marker;
         follow.label = card.Rect;
+    }
+
+    private static GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
     }
 
     private static Color Lighten(Color c, float f) => new(c.r + (1f - c.r) * f, c.g + (1f - c.g) * f, c.b + (1f - c.b) * f, c.a);

@@ -93,6 +93,14 @@ public sealed partial class ContentFileTests
     [InlineData("Texts/daily.json", "\"amount\": \"You got {0} {1}!\"", "\"amount\": \"You got {0}!\"", "$.reward.amount")]
     [InlineData("Texts/daily.json", "\"nextReward\": \"Next reward in {0}\"", "\"nextReward\": \"Next reward in {0\"", "$.calendar.nextReward")]
     [InlineData("Texts/daily.json", "\"day7\":", "\"day8\":", "$.reminders.day8")]
+    [InlineData("Apartment/rooms.json", "\"name\": \"LivingTv\"", "\"name\": \"LivingCouch\"", "$.rooms[0].keyItems[1].name")]
+    [InlineData("Apartment/rooms.json", "\"item\": \"Tv\"", "\"item\": \"Telly\"", "$.rooms[0].keyItems[1].item")]
+    [InlineData("Apartment/rooms.json", "\"cost\": 100, \"seconds\": 5", "\"cost\": 4, \"seconds\": 5", "$.rooms[0].keyItems[1].cost")]
+    [InlineData("Apartment/rooms.json", "\"marker\": [-1.5, 2.6]", "\"marker\": [-1.5, 9.6]", "$.rooms[0].keyItems[1].marker")]
+    [InlineData("Apartment/rooms.json", "\"model\": \"tv\"", "\"model\": \"telly\"", "$.rooms[0].keyItems[1].look.model")]
+    [InlineData("Apartment/rooms.json", "\"room\": \"Kitchen\"", "\"room\": \"LivingRoom\"", "$.rooms[1].room")]
+    [InlineData("Apartment/furniture.json", "\"shape\": \"Cube\"", "\"shape\": \"Blob\"", "$.models.sofa.parts[0].shape")]
+    [InlineData("Texts/apartment.json", "\"get\": \"GET\"", "\"get\": \"\"", "$.get")]
     public void ABadFileStopsWithTheFileAndTheField(string path, string find, string replace, string field)
     {
         string shipped = ContentFiles.Read(path);

@@ -217,7 +217,8 @@ public sealed partial class InteractableRoomObject : Component
             }
         }
         IsUnlocked = PlayerPrefs.GetInt(SaveKeys.IsUnlockedPrefix + SavedName, IsUnlocked);
-        cashSpent = PlayerPrefs.GetFloat(SaveKeys.CashSpentPrefix + SavedName, cashSpent);
+        // An ad item's bar is filled again at every visit to its marker, also after a quit while standing on it.
+        cashSpent = itemType == ItemType.Cash ? PlayerPrefs.GetFloat(SaveKeys.CashSpentPrefix + SavedName, cashSpent) : 0f;
 
         ShowIdleMarker();
         if (itemImage is not null && itemImage && itemSprite is not null)
@@ -278,6 +279,7 @@ public sealed partial class InteractableRoomObject : Component
         if (itemType == ItemType.Ad)
         {
             cashSpent = 0f;
+            SaveState();
             // A request that never answered (refused before it reached a network, or a video
             // closed without its reward) would otherwise keep the spot dead for the whole visit.
             if (isAdShown && !OverlayService.HasModal)
@@ -475,6 +477,7 @@ public sealed partial class InteractableRoomObject : Component
         if (itemType == ItemType.Ad)
         {
             cashSpent = 0f;
+            SaveState();
         }
     }
 
