@@ -175,7 +175,7 @@ public static partial class ApartmentScene
         column.Button(PopUpButtonName, texts.PopUpButton, Theme.Primary.LabelSized(Theme.FontSize.Heading), () =>
         {
             SoundController.instance?.ClickSound();
-            popUp.SetActive(false);
+            PanelEntrance.Close(popUp);
         }, 560f, 140f);
         ctx.Room.roomPopUp = popUp;
     }

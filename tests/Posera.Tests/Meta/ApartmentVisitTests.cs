@@ -60,6 +60,7 @@ public sealed class ApartmentVisitTests : IDisposable
         Assert.False(room.NativeCanvas!.activeSelf);
         Assert.Equal(1, LevelNo(Assert.Single(Visits("LevelStart"))));
         Assert.True(UIInput.Click(UIInput.FindButton(ApartmentScene.PopUpButtonName)!));
+        game.Seconds(1);
         Assert.False(room.roomPopUp.activeSelf);
 
         Assert.True(UIInput.Click(UIInput.FindButton(ApartmentScene.BackButtonName)!));

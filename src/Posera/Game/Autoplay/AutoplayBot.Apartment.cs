@@ -49,7 +49,7 @@ public sealed partial class AutoplayBot
             Lift();
             return true;
         }
-        if (room.roomPopUp is { } popUp && popUp.activeInHierarchy)
+        if (PanelEntrance.IsOpen(room.roomPopUp))
         {
             Lift();
             PressWhenRead(ApartmentScene.PopUpButtonName);
