@@ -46,7 +46,8 @@ public static partial class ApartmentScene
         stick.HandleRange = 0.6f;
         ctx.Stick = stick;
         Pinned.At(buttons.transform, Anchor.Bottom, 0f, 250f)
-            .Label("Walk Hint", texts.WalkHint, Theme.Small.Colored(Color.white), 700f, 60f);
+            .Row("Walk Hint", 640f, 70f, padding: new Padding(24f, 0f, 24f, 0f), background: Theme.PlatePill)
+            .Label("Text", texts.WalkHint, Theme.Small.Colored(Color.white), Layout.Fill, 60f);
 
         var noCash = Pinned.At(canvas, Anchor.Top, 0f, -260f)
             .Label("Out Of Cash", texts.OutOfCash, Theme.Heading.Colored(Theme.Danger), 800f, 100f);

@@ -14,8 +14,11 @@ public static partial class ApartmentScene
     /// <summary>Where the camera trails the avatar from: above and behind her, so up on the stick walks away from it.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 8.2f, -6.6f);
 
-    /// <summary>The avatar's height above her feet that the camera looks at.</summary>
-    public const float LookHeight = 0.9f;
+    /// <summary>
+    /// Where the camera looks, from the avatar's feet: her middle, a little ahead of her, so she
+    /// stands in the lower half of the screen with the room she walks into above her.
+    /// </summary>
+    public static readonly Vector3 LookAhead = new(0f, 0.9f, 1.6f);
 
     public const float AvatarRadius = 0.3f;
     public const float AvatarHeight = 1.7f;
@@ -24,11 +27,11 @@ public static partial class ApartmentScene
     {
         var plan = ctx.Plan;
         RenderSettings.fog = false;
-        RenderSettings.ambientLight = new Color(0.62f, 0.58f, 0.62f);
+        RenderSettings.ambientLight = new Color(0.5f, 0.47f, 0.5f);
         var sun = new GameObject("Sun");
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
-        light.intensity = 0.95f;
+        light.intensity = 0.8f;
         light.color = new Color(1f, 0.97f, 0.93f);
         sun.transform.rotation = Rotation.Euler(58f, 25f, 0f);
 
@@ -37,7 +40,7 @@ public static partial class ApartmentScene
         camera.fieldOfView = 52f;
         camera.farClipPlane = 120f;
         camera.transform.position = ctx.Start + CameraOffset;
-        camera.transform.LookAt(ctx.Start + new Vector3(0f, LookHeight, 0f));
+        camera.transform.LookAt(ctx.Start + LookAhead);
 
         // The garden round the apartment, just under the rooms' floors.
         var ground = Primitives.Create(PrimitiveType.Cube, "Ground", null, ctx.Furniture.Surface(plan.Ground));
@@ -159,7 +162,7 @@ public static partial class ApartmentScene
         walker.moveJoystick = ctx.Stick;
 
         var lookAt = GameObject.Create("Camera Target", avatar.transform);
-        lookAt.transform.localPosition = new Vector3(0f, LookHeight, 0f);
+        lookAt.transform.localPosition = LookAhead;
         var camera = ctx.Camera.gameObject;
         var follow = camera.AddComponent<CameraFollow>();
         follow.target = avatar.transform;

@@ -6,7 +6,8 @@ namespace Posera.Meta;
 /// <summary>
 /// Keeps an item's label (its name, price or ad badge, and bar) over its floor marker: each frame
 /// the point above the marker goes through the main camera onto the labels' canvas. The label
-/// shows only while the marker does, and goes with the item when its room is hidden.
+/// shows only while the marker does and the avatar is near enough to walk to it (the labels of
+/// rooms further off would pile up over the walls), and goes with the item when its room is hidden.
 /// </summary>
 public sealed class MarkerLabel : Component
 {
@@ -16,11 +17,17 @@ public sealed class MarkerLabel : Component
     /// <summary>The widget that moves; its children move with it.</summary>
     public RectTransform? label;
 
-    /// <summary>World offset from the item to the point the label's centre sits on.</summary>
-    public Vector3 offset = new(0f, 0.9f, 0f);
+    /// <summary>World offset from the item to the point the label's centre sits on: over the head of the avatar standing there.</summary>
+    public Vector3 offset = new(0f, 2.0f, 0f);
 
     /// <summary>Distance at which the label has its built size; nearer it grows, farther it shrinks.</summary>
     public float referenceDistance = 10f;
+
+    /// <summary>The avatar; found by her tag when not set.</summary>
+    public Transform? viewer;
+
+    /// <summary>Ground distance from the avatar beyond which the label hides.</summary>
+    public float range = 6.5f;
 
     protected override void OnDisable()
     {
@@ -37,7 +44,11 @@ public sealed class MarkerLabel : Component
             return;
         }
         var camera = Camera.main;
-        bool show = camera is not null && (marker is null || (marker && marker.activeInHierarchy));
+        if (viewer is null || !viewer.gameObject)
+        {
+            viewer = GameObject.FindWithTag(InteractableRoomObject.PlayerTag)?.transform;
+        }
+        bool show = camera is not null && (marker is null || (marker && marker.activeInHierarchy)) && Near();
         if (show)
         {
             var screen = camera!.WorldToScreenPoint(transform.position + offset);
@@ -55,5 +66,15 @@ public sealed class MarkerLabel : Component
         {
             label.gameObject.SetActive(show);
         }
+    }
+
+    private bool Near()
+    {
+        if (viewer is null || !viewer.gameObject)
+        {
+            return true;
+        }
+        var d = viewer.position - transform.position;
+        return d.X * d.X + d.Z * d.Z <= range * range;
     }
 }
