@@ -20,6 +20,10 @@ public sealed class CommandLineParserTests
         { "--headless --screenshot a.png", new HostOptions { Headless = true, ScreenshotPath = "a.png" } },
         { "--now 2025-06-01T09:30", new HostOptions { Now = new DateTime(2025, 6, 1, 9, 30, 0) } },
         { "--now=2025-06-01", new HostOptions { Now = new DateTime(2025, 6, 1) } },
+        // A scene by its name, in any case, or by its build index.
+        { "--scene apartment --autoplay", new HostOptions { StartScene = 4, Autoplay = true } },
+        { "--scene Runway", new HostOptions { StartScene = 3 } },
+        { "--scene 4 --bench", new HostOptions { StartScene = 4, Bench = true } },
         { "-h", new HostOptions { Help = true } },
         // Help wins over a conflict, so a person asking for help always gets it.
         { "--levels 2 --help", new HostOptions { Levels = 2, Help = true } },
@@ -67,6 +71,9 @@ public sealed class CommandLineParserTests
     [InlineData("adsconfig check", "adsconfig check needs exactly one FILE")]
     [InlineData("adsconfig check a.json b.json", "adsconfig check needs exactly one FILE")]
     [InlineData("--headless stray", "unexpected argument 'stray'")]
+    [InlineData("--scene attic", "--scene needs a scene: menu, sdk, runway or apartment (or its number, 1 to 4), not 'attic'")]
+    [InlineData("--scene 0", "not '0'")]
+    [InlineData("--scene runway --bench", "--bench with --scene times the apartment")]
     public void RefusesBadLinesWithOneLine(string line, string expectedFragment)
     {
         var result = CommandLineParser.Parse(Split(line));
