@@ -8,7 +8,8 @@ using ItemType = Posera.Meta.InteractableRoomObject.ItemType;
 namespace Posera.Game.Autoplay;
 
 // The bot in the apartment: it walks the avatar with the stick (a finger dragged as a person
-// would), stands on the cheapest item it can pay for until it unlocks, picks a look when the
+// would), stands on the cheapest item it can pay for until it unlocks (with none left, on a video
+// item until its video pays), picks a look when the
 // selection screen opens (the rewarded one every third time, watching its video), uses the cash
 // spot once a visit, and goes back after three unlocks or when nothing more is affordable.
 public sealed partial class AutoplayBot
@@ -22,6 +23,7 @@ public sealed partial class AutoplayBot
     private const float StuckSeconds = 2.5f;
     private const float SpotPatience = 12f;
     private const float CoinFlightSeconds = 3f;
+    private const float AdItemPatience = 40f;
 
     private readonly Visit _visit = new();
     private int _picks;
@@ -119,6 +121,21 @@ public sealed partial class AutoplayBot
                 best = item;
             }
         }
+        // Nothing left to pay for here: a video item (the living room's may be all that keeps the
+        // other rooms shut), the one whose bar fills soonest.
+        if (best is null)
+        {
+            foreach (var item in items)
+            {
+                if (item.itemType == ItemType.Ad && item.itemName != InteractableRoomObject.ItemName.Cash50 && item.IsUnlocked != 1
+                    && Ready(item) && !_visit.Unreachable.Contains(item)
+                    && (best is null || item.unlockDuration < best.unlockDuration))
+                {
+                    best = item;
+                }
+            }
+        }
+        _visit.StandingSince = -1f;
         if (best is not null && !_visit.Watched.Contains(best))
         {
             _visit.Watched.Add(best);
@@ -149,6 +166,15 @@ public sealed partial class AutoplayBot
             // On the marker: let go and stand while it pays (or fills and shows its video).
             Lift();
             _visit.Route = null;
+            if (_visit.StandingSince < 0f)
+            {
+                _visit.StandingSince = Time.time;
+            }
+            // A video item whose videos never pay (none to show, or refused each time) is left be.
+            else if (target.itemType == ItemType.Ad && !spot && Time.time - _visit.StandingSince > AdItemPatience && !OverlayService.HasModal)
+            {
+                _visit.GiveUp(target);
+            }
             return;
         }
         if (_visit.Route is null || _visit.Route.Count == 0)
@@ -420,6 +446,7 @@ public sealed partial class AutoplayBot
         public bool Left;
         public float SpotSince = -1f;
         public float RestingSince = -1f;
+        public float StandingSince = -1f;
         public float SpotSeenAt = -1f;
         public float QuietSince = -1f;
         public bool SpotCredited;
