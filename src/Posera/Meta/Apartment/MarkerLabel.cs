@@ -17,8 +17,13 @@ public sealed class MarkerLabel : Component
     /// <summary>The widget that moves; its children move with it.</summary>
     public RectTransform? label;
 
-    /// <summary>World offset from the item to the point the label's centre sits on: over the head of the avatar standing there.</summary>
-    public Vector3 offset = new(0f, 2.0f, 0f);
+    /// <summary>World offset from the item to the point the label's centre sits on, just over the marker.</summary>
+    public Vector3 offset = new(0f, 0.9f, 0f);
+
+    /// <summary>The offset while the avatar stands on the marker: over her head, so the bar never hides her.</summary>
+    public Vector3 standingOffset = new(0f, 2.1f, 0f);
+
+    private InteractableRoomObject? _item;
 
     /// <summary>Distance at which the label has its built size; nearer it grows, farther it shrinks.</summary>
     public float referenceDistance = 10f;
@@ -51,7 +56,9 @@ public sealed class MarkerLabel : Component
         bool show = camera is not null && (marker is null || (marker && marker.activeInHierarchy)) && Near();
         if (show)
         {
-            var screen = camera!.WorldToScreenPoint(transform.position + offset);
+            _item ??= GetComponent<InteractableRoomObject>();
+            bool standing = _item is not null && _item.onTriggerEnter;
+            var screen = camera!.WorldToScreenPoint(transform.position + (standing ? standingOffset : offset));
             var window = RenderSettings.screenSize;
             var canvasPoint = CanvasViewport.ForReference(window).WindowToCanvas(new Vector2(screen.X, window.Y - screen.Y));
             show = screen.Z > 0.5f && canvasPoint.X is > -200f and < 1280f && canvasPoint.Y is > -200f and < 2120f;
