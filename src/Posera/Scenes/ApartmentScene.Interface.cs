@@ -1,5 +1,5 @@
-using Posera.Ads;
 using System.Numerics;
+using Posera.Ads;
 using Posera.Meta;
 using Posera.Platform;
 
@@ -10,7 +10,7 @@ namespace Posera.Scenes;
 public static partial class ApartmentScene
 {
     /// <summary>Diameter of the stick's base, in reference pixels.</summary>
-    public const float StickSize = 300f;
+    public const float StickSize = 260f;
 
     private static void BuildInterface(Context ctx)
     {
@@ -39,17 +39,18 @@ public static partial class ApartmentScene
             .Button(BackButtonName, back, Theme.Secondary.LabelSized(Theme.FontSize.Caption), ctx.Room.GamePlayButton, 300f, 110f, icon: Icons.Home);
 
         // The stick's base stays where it is; a drag anywhere the interface leaves free pushes its knob.
-        var stick = Joystick.Create("Move Joystick", buttons.transform, Anchor.Bottom, new Vector2(0f, 440f), StickSize);
+        var stick = Joystick.Create("Move Joystick", buttons.transform, Anchor.Bottom, new Vector2(0f, 390f), StickSize);
         stick.GetComponent<Image>()!.raycastTarget = false;
         stick.FollowsFreeDrags = true;
         stick.ReadsKeys = true;
         stick.HandleRange = 0.6f;
         ctx.Stick = stick;
-        Pinned.At(buttons.transform, Anchor.Bottom, 0f, 250f)
+        // Under the counter and the way back, clear of the stick, the avatar and the native strip.
+        Pinned.At(buttons.transform, Anchor.Top, 0f, -200f)
             .Row("Walk Hint", 640f, 70f, padding: new Padding(24f, 0f, 24f, 0f), background: Theme.PlatePill)
             .Label("Text", texts.WalkHint, Theme.Small.Colored(Color.white), Layout.Fill, 60f);
 
-        var noCash = Pinned.At(canvas, Anchor.Top, 0f, -260f)
+        var noCash = Pinned.At(canvas, Anchor.Top, 0f, -310f)
             .Label("Out Of Cash", texts.OutOfCash, Theme.Heading.Colored(Theme.Danger), 800f, 100f);
         noCash.gameObject.AddComponent<NoCashTextAnimation>();
         noCash.gameObject.SetActive(false);

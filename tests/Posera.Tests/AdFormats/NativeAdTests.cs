@@ -1,5 +1,6 @@
 using Posera.Ads;
 using Posera.Analytics;
+using Posera.Game;
 using Posera.Platform;
 using Posera.Platform.Services.Ads;
 using Posera.Platform.Services.NativeAds;
@@ -71,6 +72,8 @@ public sealed class NativeAdTests
         {
             Service.Settings.FillRate = 1;
             FirebaseManager.Instance.EnableNativeAds = true;
+            // Not the first visit, whose pop-up keeps the native canvas off.
+            PlayerPrefs.SetInt(SaveKeys.RoomPopUp, 1);
         });
         SceneManager.LoadScene(PoseraScenes.Apartment);
         world.Test.Frames(2);

@@ -3,6 +3,7 @@ using Posera.Game;
 using Posera.Game.Autoplay;
 using Posera.Meta;
 using Posera.Platform;
+using Posera.Platform.Services;
 using Posera.Platform.Services.EventLog;
 using Posera.Scenes;
 using Posera.Tests.Game;
@@ -19,7 +20,13 @@ public sealed class ApartmentVisitTests : IDisposable
     private readonly ManualSystemClock _wall = new(new DateTime(2026, 5, 4, 18, 0, 0, DateTimeKind.Utc));
     private GameTestEngine? _game;
 
-    public ApartmentVisitTests() => Directory.CreateDirectory(_folder);
+    public ApartmentVisitTests()
+    {
+        Directory.CreateDirectory(_folder);
+        // Every load fills, so whether an ad shows is the game's and the SDK's decision alone.
+        File.WriteAllText(Path.Combine(_folder, SandboxSettings.FileName),
+            """{ "ads": { "seed": 3, "direct": { "fillRate": 1 }, "mediation": { "fillRate": 1 } } }""");
+    }
 
     public void Dispose()
     {
@@ -77,6 +84,7 @@ public sealed class ApartmentVisitTests : IDisposable
         Assert.Equal(2, LevelNo(Visits("LevelStart")[^1]));
         game.Seconds(31);
         _wall.Advance(TimeSpan.FromSeconds(31));
+        Assert.True(game.Engine.RunUntil(() => Vantiro.Instance!.isInterestitialAvailable(Placeholders.GamePlay1, false), 10));
         Assert.True(UIInput.Click(UIInput.FindButton(ApartmentScene.BackButtonName)!));
         Assert.Equal(2, LevelNo(Visits("LevelComplete")[^1]));
         Assert.Contains(EventLog.Current.Rows, r => r.Name == "ShowAdRequested"
