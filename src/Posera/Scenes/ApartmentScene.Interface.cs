@@ -87,16 +87,17 @@ public static partial class ApartmentScene
         handler.gameplayButtons = ctx.GameplayButtons;
         var screen = Widgets.Group(canvas, "Item Selection Screen", active: false);
         handler.itemSelectionScreen = screen;
-        var sheet = Pinned.At(screen.transform, Anchor.Bottom, 0f, 330f)
-            .Column("Sheet", 1020f, 620f, spacing: 24f, padding: new Padding(30f, 30f, 30f, 36f), background: Theme.CardBox with { CatchesPresses = true });
-        sheet.Label("Title", texts.SelectionTitle, Theme.Title, 900f, 90f);
-        var cards = sheet.Row("Cards", 960f, 280f, spacing: 30f);
+        // Low and short, so the item she just bought stays in view above it.
+        var sheet = Pinned.At(screen.transform, Anchor.Bottom, 0f, 290f)
+            .Column("Sheet", 1020f, 560f, spacing: 20f, padding: new Padding(30f, 26f, 30f, 30f), background: Theme.CardBox with { CatchesPresses = true });
+        sheet.Label("Title", texts.SelectionTitle, Theme.Title, 900f, 80f);
+        var cards = sheet.Row("Cards", 960f, 250f, spacing: 30f);
         (handler.basicItemImage, handler.basicItemButton, var basicBox) = Card(ctx, cards, BasicButtonName, texts.Variants[0], 0);
         (handler.simpleItemImage, handler.simpleItemButton, var simpleBox) = Card(ctx, cards, SimpleButtonName, texts.Variants[1], 1);
         (handler.rewardedItemImage, handler.rewardedItemButton, var rewardedBox) = Card(ctx, cards, RewardedButtonName, texts.Variants[2], 2);
         handler.SelectedBoxes = [basicBox, simpleBox, rewardedBox];
 
-        var get = sheet.Button(GetButtonName, texts.Get, Theme.Confirm.LabelSized(Theme.FontSize.Heading), () => handler.interactableRoomObject1?.GetButton(), 520f, 130f);
+        var get = sheet.Button(GetButtonName, texts.Get, Theme.Confirm.LabelSized(Theme.FontSize.Heading), () => handler.interactableRoomObject1?.GetButton(), 520f, 124f);
         var badge = Pinned.At(get.transform, Anchor.Right, -70f, 0f).Box("Ad Badge", new BoxStyle(Theme.Blue, BoxStyle.Round), 90f, 90f);
         Pinned.At(badge.transform, Anchor.Center).Icon("Ad", Icons.Ad, Color.white, 60f);
         badge.gameObject.SetActive(false);
@@ -107,12 +108,12 @@ public static partial class ApartmentScene
     private static (VariantCard, Button, GameObject) Card(Context ctx, Stack row, string name, string caption, int rank)
     {
         var handler = ctx.Selection;
-        var button = row.Button(name, "", Theme.Quiet.Colored(Theme.Blush), () => Choose(ctx, rank), 300f, 280f);
-        var frame = Pinned.At(button.transform, Anchor.Center).Box("Selected", new BoxStyle(Theme.Green, Theme.Radius.Panel), 300f, 280f);
-        var inside = Pinned.At(button.transform, Anchor.Center).Column("Inside", 270f, 250f, spacing: 8f, padding: new Padding(10f, 14f, 10f, 10f),
+        var button = row.Button(name, "", Theme.Quiet.Colored(Theme.Blush), () => Choose(ctx, rank), 300f, 250f);
+        var frame = Pinned.At(button.transform, Anchor.Center).Box("Selected", new BoxStyle(Theme.Green, Theme.Radius.Panel), 300f, 250f);
+        var inside = Pinned.At(button.transform, Anchor.Center).Column("Inside", 270f, 220f, spacing: 6f, padding: new Padding(10f, 10f, 10f, 8f),
             background: new BoxStyle(Theme.Blush, Theme.Radius.Tile));
         inside.Label("Caption", caption, Theme.Small.Colored(rank == 2 ? Theme.Blue : Theme.Ink), 240f, 44f);
-        var swatch = inside.Box("Swatch", new BoxStyle(Color.white, Theme.Radius.Chip), 200f, 110f);
+        var swatch = inside.Box("Swatch", new BoxStyle(Color.white, Theme.Radius.Chip), 200f, 96f);
         var stripe = Pinned.At(swatch.transform, Anchor.Bottom, 0f, 18f).Box("Stripe", new BoxStyle(Color.white, BoxStyle.Round), 160f, 24f);
         var label = inside.Label("Label", "", Theme.CaptionBold, 250f, 50f);
         var card = button.gameObject.AddComponent<VariantCard>();

@@ -192,4 +192,35 @@ public sealed class ApartmentItemTests
             Assert.True(i.Items[0]!.activeSelf);
         });
     }
+
+    [Fact]
+    public void Buying_an_item_with_looks_opens_the_selection_sheet_over_the_native_strip_and_get_closes_it()
+    {
+        using var world = new ApartmentWorld(prepare: () =>
+        {
+            Rich();
+            // Not the first visit: no pop-up over the sheet, and the native strip is up.
+            PlayerPrefs.SetInt(SaveKeys.RoomPopUp, 1);
+        });
+        var couch = ApartmentWorld.Item("LivingCouch");
+        var native = RoomManager.Instance!.NativeCanvas!.GetComponentInChildren<Posera.Ads.Vantiro_NativeAdsHandler>(true)!.gameObject;
+        Assert.True(native.activeSelf);
+
+        ApartmentWorld.StandOn(couch);
+        world.Seconds(couch.unlockDuration + 0.3);
+        var selection = ItemSelectionHandler.instance!;
+        Assert.True(selection.itemSelectionScreen!.activeSelf);
+        Assert.Same(couch, selection.interactableRoomObject1);
+        Assert.False(native.activeSelf);
+        Assert.False(selection.gameplayButtons!.activeSelf);
+
+        Assert.True(UIInput.Click(UIInput.FindButton(Posera.Scenes.ApartmentScene.SimpleButtonName)!));
+        Assert.Equal([false, true, false], couch.itemVariations.Select(v => v.Item[0]!.activeSelf));
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeys.SelectedItemPrefix + "LivingCouch", -1));
+        Assert.True(UIInput.Click(UIInput.FindButton(Posera.Scenes.ApartmentScene.GetButtonName)!));
+        world.Frames(2);
+        Assert.False(selection.itemSelectionScreen.activeSelf);
+        Assert.True(native.activeSelf);
+        Assert.True(selection.gameplayButtons.activeSelf);
+    }
 }
