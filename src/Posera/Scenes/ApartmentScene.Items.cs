@@ -120,7 +120,9 @@ public static partial class ApartmentScene
     // bar that empties as it is paid, shown while the avatar stands on it.
     private static void BuildLabel(Context ctx, ItemPlan plan, InteractableRoomObject item, GameObject go, GameObject marker)
     {
-        var card = Pinned.At(ctx.Labels, Anchor.BottomLeft).Column(plan.Name + " Label", 300f, 190f, spacing: 8f);
+        // In the middle until the marker first puts it over itself.
+        var card = Pinned.At(ctx.Labels, Anchor.BottomLeft, Canvas.DefaultReferenceResolution.X / 2f, Canvas.DefaultReferenceResolution.Y / 2f)
+            .Column(plan.Name + " Label", 300f, 190f, spacing: 8f);
         var title = card.Row("Title", 300f, 56f, spacing: 6f, padding: new Padding(14f, 0f, 14f, 0f), background: Theme.PlatePill);
         item.itemImage = title.Icon("Icon", item.itemSprite ?? Icons.Star, Theme.Gold, 40f);
         item.itemNameText = title.Label("Name", plan.Item.ToString(), Theme.OnColour.Sized(Theme.FontSize.Small), Layout.Fill, 50f);

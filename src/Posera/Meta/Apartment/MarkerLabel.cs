@@ -61,12 +61,17 @@ public sealed class MarkerLabel : Component
             var screen = camera!.WorldToScreenPoint(transform.position + (standing ? standingOffset : offset));
             var window = RenderSettings.screenSize;
             var canvasPoint = CanvasViewport.ForReference(window).WindowToCanvas(new Vector2(screen.X, window.Y - screen.Y));
-            show = screen.Z > 0.5f && canvasPoint.X is > -200f and < 1280f && canvasPoint.Y is > -200f and < 2120f;
+            var reference = Canvas.DefaultReferenceResolution;
+            show = screen.Z > 0.5f && canvasPoint.X >= 0f && canvasPoint.X <= reference.X && canvasPoint.Y >= 0f && canvasPoint.Y <= reference.Y;
             if (show)
             {
-                label.anchoredPosition = canvasPoint;
                 float scale = Math.Clamp(referenceDistance / Math.Max(screen.Z, 0.01f), 0.6f, 1.2f);
                 label.localScale = new Vector3(scale, scale, 1f);
+                // A marker near the screen's side keeps its whole label on the screen, pushed in from the edge.
+                var half = label.size * scale / 2f;
+                label.anchoredPosition = new Vector2(
+                    Math.Clamp(canvasPoint.X, half.X, Math.Max(half.X, reference.X - half.X)),
+                    Math.Clamp(canvasPoint.Y, half.Y, Math.Max(half.Y, reference.Y - half.Y)));
             }
         }
         if (show != label.gameObject.activeSelf)
