@@ -62,9 +62,12 @@ public static partial class ApartmentScene
         var rim = Primitives.Create(PrimitiveType.Cube, "Rim", tile.transform, ctx.Furniture.Surface(colour, 0f, Shade(colour, 0.35f)));
         rim.transform.localPosition = new Vector3(0f, 0.012f, 0f);
         rim.transform.localScale = new Vector3(MarkerSize, 0.02f, MarkerSize);
+        // A tile two centimetres high casts no shadow worth its depth pass.
+        rim.castShadows = false;
         var face = Primitives.Create(PrimitiveType.Cube, "Face", tile.transform, ctx.Furniture.Surface(Lighten(colour, 0.65f)));
         face.transform.localPosition = new Vector3(0f, 0.024f, 0f);
         face.transform.localScale = new Vector3(MarkerSize - 0.16f, 0.01f, MarkerSize - 0.16f);
+        face.castShadows = false;
         return tile;
     }
 

@@ -47,6 +47,7 @@ public static partial class ApartmentScene
         ground.transform.position = new Vector3(0f, -0.12f, 5f);
         ground.transform.localScale = new Vector3(90f, 0.1f, 90f);
         ground.isStatic = true;
+        ground.castShadows = false;
     }
 
     private static void BuildRooms(Context ctx)
@@ -99,6 +100,8 @@ public static partial class ApartmentScene
         floor.transform.position = new Vector3(a.Centre.X, -0.05f, a.Centre.Y);
         floor.transform.localScale = new Vector3(a.Width, 0.1f, a.Depth);
         floor.isStatic = true;
+        // Floors and the flat lines on them shade nothing: they stay out of the sun's depth pass.
+        floor.castShadows = false;
         // A skirting line round the floor, a shade darker, so the rooms read from above.
         var skirting = ctx.Furniture.Surface(Shade(room.Walls, 0.82f));
         float h = 0.08f;
@@ -114,6 +117,7 @@ public static partial class ApartmentScene
             line.transform.position = centre;
             line.transform.localScale = size;
             line.isStatic = true;
+            line.castShadows = false;
         }
     }
 
@@ -139,6 +143,7 @@ public static partial class ApartmentScene
         cap.transform.position = centre with { Y = plan.WallHeight + 0.02f };
         cap.transform.localScale = size with { Y = 0.04f };
         cap.isStatic = true;
+        cap.castShadows = false;
     }
 
     private static void BuildAvatar(Context ctx)
