@@ -18,7 +18,7 @@ public sealed class MarkerLabel : Component
     public RectTransform? label;
 
     /// <summary>World offset from the item to the point the label's centre sits on, just over the marker.</summary>
-    public Vector3 offset = new(0f, 0.9f, 0f);
+    public Vector3 offset = new(0f, 0.35f, 0f);
 
     /// <summary>The offset while the avatar stands on the marker: over her head, so the bar never hides her.</summary>
     public Vector3 standingOffset = new(0f, 2.1f, 0f);
