@@ -43,7 +43,9 @@ public static partial class RunwayScene
         gameplay.levelPanel = levelPanel;
         var bar = Stack.ColumnIn(levelPanel.rectTransform!, spacing: 12f, padding: new Padding(60f, 38f, 60f, 0f));
         gameplay.lvltxt = LevelPill.Build(bar, 340f, 104f);
-        gameplay.objectiveTxt = bar.Label("Objective", "", new TextStyle(Theme.FontSize.Caption, Color.white, Bold: true), 960f, 80f);
+        // White on the sky would be faint: the objective sits on a dark plate.
+        gameplay.objectiveTxt = bar.Row("Objective Plate", 960f, 80f, padding: new Padding(24f, 0f, 24f, 0f), background: Theme.PlatePill)
+            .Label("Objective", "", new TextStyle(Theme.FontSize.Caption, Color.white, Bold: true), Layout.Fill, 76f);
         var gained = bar.Label("Gained", PanelTexts.Shipped.Runway.CashGained.Format(10), Theme.Heading.Colored(Theme.Gold), 300f, 90f);
         gained.gameObject.AddComponent<FloatingLabel>();
         gained.gameObject.SetActive(false);
@@ -140,43 +142,55 @@ public static partial class RunwayScene
     private static void BuildLookCard(Context ctx, Transform canvas)
     {
         var gameplay = ctx.Gameplay;
+        int slots = ctx.Level.Slots.Count;
+        // One slot a line, in letters that stay readable once the card has shrunk into its corner;
+        // a long look gives up some of the photo so the card stays clear of the side tiles.
+        float photoHeight = 300f - Math.Max(0, slots - 4) * 40f;
+        float height = 16f + 80f + 12f + photoHeight + 12f + slots * (LookRowHeight + 10f) + 16f;
         // The card flies from the middle of the screen to its corner as the run starts: both ends are places, not a layout.
-        var card = Pinned.At(canvas, Anchor.Center, 0f, 60f).Slot("Look Card", 520f, 780f);
+        var card = Pinned.At(canvas, Anchor.Center, 0f, 60f).Slot("Look Card", 520f, height);
         Pinned.At(card, Anchor.Center).Box("Card", new BoxStyle(Theme.Card, Theme.Radius.Panel), Layout.Fill, Layout.Fill);
         var column = Stack.ColumnIn(card, spacing: 12f, padding: new Padding(10f, 16f, 10f, 0f));
-        column.Label("Card Title", PanelTexts.Shipped.Runway.GetTheLook, Theme.Title.Sized(Theme.FontSize.Button), 480f, 80f);
-        var photo = column.Slot("Look Photo", 460f, 320f);
+        column.Label("Card Title", PanelTexts.Shipped.Runway.GetTheLook, Theme.Title.Sized(LookLetters), 500f, 80f);
+        var photo = column.Slot("Look Photo", 460f, photoHeight);
         var image = photo.gameObject.AddComponent<CaptureImage>();
         image.color = Theme.Photo;
         gameplay.screenshotImage = image;
         SlotSwatches(ctx, column);
-        var end = Pinned.At(canvas, Anchor.Center, -408f, 545f).Slot("Look Card Corner", 520f, 780f);
-        end.localScale = new System.Numerics.Vector3(0.4f, 0.4f, 1f);
+        // Top left, under the level pill and the objective.
+        float x = -540f + 24f + 520f * LookCornerScale / 2f;
+        float y = 960f - 250f - height * LookCornerScale / 2f;
+        var end = Pinned.At(canvas, Anchor.Center, x, y).Slot("Look Card Corner", 520f, height);
+        end.localScale = new System.Numerics.Vector3(LookCornerScale, LookCornerScale, 1f);
         gameplay.DemoStart = card;
         gameplay.DemoEnd = end;
         gameplay.Demoduration = 1.2f;
         gameplay.style = (int)Ease.InOutCubic;
     }
 
-    /// <summary>The look as a list on the card: a chip in each slot's right colour with the slot's name, two to a row.</summary>
+    // In the corner the card is drawn at this scale: its letters are sized so they still stand 14 px
+    // tall on a 540-pixel-wide window (28 reference pixels).
+    private const float LookCornerScale = 0.45f;
+    private const int LookLetters = 64;
+    private const float LookRowHeight = 72f;
+
+    /// <summary>The look as a list on the card: a chip in each slot's right colour with the slot's name.</summary>
     private static void SlotSwatches(Context ctx, Stack column)
     {
         var slots = ctx.Level.Slots;
-        Stack? row = null;
         for (int i = 0; i < slots.Count; i++)
         {
-            if (i % 2 == 0)
-            {
-                row = column.Row("Swatches", 490f, 80f);
-            }
             var item = slots[i].Item;
-            var cell = row!.Row("Swatch Cell " + item, 245f, 80f, spacing: 12f, align: CrossAlign.Center);
-            // A dark ring keeps a white or pale piece visible on the white card.
-            var ring = cell.Box("Swatch Ring " + item, new BoxStyle(Theme.Ink, BoxStyle.Round), 80f, 80f);
-            Pinned.At(ring.transform, Anchor.Center).Box("Swatch " + item, new BoxStyle(slots[i].Right, BoxStyle.Round), 66f, 66f);
-            cell.Label("Swatch Name " + item, ItemNames.Display(item), Theme.Small.Aligned(TextAnchor.MiddleLeft), Layout.Fill, 70f);
+            var cell = column.Row("Swatch Cell " + item, 480f, LookRowHeight, spacing: 14f, align: CrossAlign.Center);
+            // A pale piece gets a dark ring and a dark one a pale ring, so every chip stands out on the white card.
+            var ring = cell.Box("Swatch Ring " + item, new BoxStyle(SwatchRing(slots[i].Right), BoxStyle.Round), LookRowHeight, LookRowHeight);
+            Pinned.At(ring.transform, Anchor.Center).Box("Swatch " + item, new BoxStyle(slots[i].Right, BoxStyle.Round), LookRowHeight - 16f, LookRowHeight - 16f);
+            cell.Label("Swatch Name " + item, ItemNames.Display(item), Theme.Small.Sized(LookLetters).Aligned(TextAnchor.MiddleLeft), Layout.Fill, LookRowHeight);
         }
     }
+
+    private static Color SwatchRing(Color piece)
+        => 0.2126f * piece.r + 0.7152f * piece.g + 0.0722f * piece.b > 0.45f ? Theme.Ink : Theme.Slot;
 
     private static GameObject Emoji(Transform templates, string icon, Color color)
     {

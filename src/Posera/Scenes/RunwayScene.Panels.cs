@@ -21,7 +21,7 @@ public static partial class RunwayScene
     private static void BuildScoreCard(Context ctx, Transform canvas)
     {
         var panel = Widgets.Group(canvas, "Score Card Panel", active: false);
-        var board = Pinned.At(panel.transform, Anchor.Center, 0f, 420f)
+        var board = Pinned.At(panel.transform, Anchor.Top, 0f, -470f)
             .Column("Board", 960f, 440f, spacing: 40f, padding: new Padding(0f, 20f, 0f, 0f), background: Theme.PanelBox);
         board.Label("Title", PanelTexts.Shipped.Runway.Judges, Theme.Title.Sized(Theme.FontSize.Heading), 600f, 80f);
         var judges = board.Row("Judges", 860f, 260f, spacing: 40f);

@@ -39,7 +39,7 @@ public sealed partial class LevelBuilder
         var stage = GameObject.Create("Stage", root).transform;
         Static(PrimitiveType.Cube, "Stage", stage, new Vector3(0f, StageTop / 2f, l + 12.5f), new Vector3(9f, StageTop, 6f), _materials.Stage);
         Static(PrimitiveType.Cube, "Catwalk", stage, new Vector3(0f, StageTop / 2f, l + 25f), new Vector3(3f, StageTop, 19f), _materials.Catwalk);
-        Static(PrimitiveType.Cube, "Backdrop", stage, new Vector3(0f, 4f, l + 46f), new Vector3(16f, 8f, 0.4f), _materials.Stage);
+        Static(PrimitiveType.Cube, "Backdrop", stage, new Vector3(0f, 4.5f, l + 46f), new Vector3(2f * VenueHalfWidth, 9f, 0.4f), _materials.Stage);
         for (int i = 0; i < 6; i++)
         {
             float z = l + 17f + i * 3f;
@@ -63,14 +63,17 @@ public sealed partial class LevelBuilder
         // and look above them so they stand in the lower half, under the comparison board.
         var spots = CameraRig.Point("Stage Look", cameras, new Vector3(0f, 2.4f, l + 12f));
         var close = CameraRig.Point("Stage Close Look", cameras, new Vector3(0f, 2.1f, l + 12f));
-        var pose = CameraRig.Point("Pose Look", cameras, PoseSpot(l) + new Vector3(0f, 1.2f, 0f));
+        // Looking above her head puts her in the lower part of the picture, under the judges' card.
+        var pose = CameraRig.Point("Pose Look", cameras, PoseSpot(l) + new Vector3(0f, 2f, 0f));
         var comparisonView = CameraRig.Virtual("Comparison Camera", cameras, new Vector3(0f, 3.2f, l + 1.2f), spots, 58f);
         var stageView = CameraRig.Virtual("Stage Camera", cameras, new Vector3(0f, 2.5f, l + 3.2f), close, 55f);
         var catwalkView = CameraRig.Virtual("Catwalk Camera", cameras, CatwalkStart(l) + new Vector3(0f, 2f, 6f), null, 55f);
         var catwalk = catwalkView.GetComponent<VirtualCamera>()!;
-        catwalk.followOffset = new Vector3(1.2f, 1.4f, 5.5f);
+        // Well to her left, on the side away from the rival: the swing from the stage view passes
+        // beside the models' heads, not over them. The pose view is on the same side for the same reason.
+        catwalk.followOffset = new Vector3(-2.4f, 1.4f, 5.5f);
         catwalk.damping = new Vector3(0.4f, 0.4f, 0.4f);
-        var poseView = CameraRig.Virtual("Pose Camera", cameras, PoseSpot(l) + new Vector3(1.4f, 1.6f, -5.5f), pose, 45f);
+        var poseView = CameraRig.Virtual("Pose Camera", cameras, PoseSpot(l) + new Vector3(-2.2f, 1.6f, -5.5f), pose, 45f);
         foreach (var view in new[] { comparisonView, stageView, catwalkView, poseView })
         {
             view.SetActive(false);
@@ -80,19 +83,20 @@ public sealed partial class LevelBuilder
 
         judges = Judges(stage, l);
         BuildShow(l, stage, finish);
+        BuildVenue(l, stage);
         return finish;
     }
 
     private void BuildArch(Transform finish, float left, float right)
     {
-        Static(PrimitiveType.Cube, "Pillar", finish, finish.position + new Vector3(left, 2f, 0f), new Vector3(0.5f, 4f, 0.5f), _materials.FinishWhite);
-        Static(PrimitiveType.Cube, "Pillar", finish, finish.position + new Vector3(right, 2f, 0f), new Vector3(0.5f, 4f, 0.5f), _materials.FinishWhite);
+        Static(PrimitiveType.Cube, "Pillar", finish, finish.position + new Vector3(left, ArchHeight / 2f, 0f), new Vector3(0.5f, ArchHeight, 0.5f), _materials.FinishWhite);
+        Static(PrimitiveType.Cube, "Pillar", finish, finish.position + new Vector3(right, ArchHeight / 2f, 0f), new Vector3(0.5f, ArchHeight, 0.5f), _materials.FinishWhite);
         int squares = 16;
         float step = (right - left) / squares;
         for (int i = 0; i < squares; i++)
         {
             var material = i % 2 == 0 ? _materials.FinishBlack : _materials.FinishWhite;
-            Static(PrimitiveType.Cube, "Banner", finish, finish.position + new Vector3(left + (i + 0.5f) * step, 4f, 0f), new Vector3(step, 0.6f, 0.2f), material);
+            Static(PrimitiveType.Cube, "Banner", finish, finish.position + new Vector3(left + (i + 0.5f) * step, ArchHeight, 0f), new Vector3(step, 0.6f, 0.2f), material);
         }
         for (int i = 0; i < squares; i++)
         {

@@ -69,9 +69,10 @@ public sealed partial class LevelBuilder : Component
         float centreZ = level.Length / 2f + 10f;
         Static(PrimitiveType.Cube, "Runway", root, new Vector3(0f, -0.1f, centreZ), new Vector3(level.Width, 0.2f, length), _materials.Runway);
         Static(PrimitiveType.Cube, "Rival Runway", root, new Vector3(rivalLaneX, -0.1f, centreZ), new Vector3(level.Width, 0.2f, length), _materials.RivalRunway);
+        var (railZ, railLength) = RailsUpToVenue(centreZ - length / 2f, level.Length);
         foreach (float x in new[] { -level.Width / 2f, level.Width / 2f, rivalLaneX - level.Width / 2f, rivalLaneX + level.Width / 2f })
         {
-            Static(PrimitiveType.Cube, "Rail", root, new Vector3(x, 0.15f, centreZ), new Vector3(0.2f, 0.3f, length), _materials.Rail);
+            Static(PrimitiveType.Cube, "Rail", root, new Vector3(x, 0.15f, railZ), new Vector3(0.2f, 0.3f, railLength), _materials.Rail);
         }
         float groundWidth = rivalLaneX + level.Width + 80f;
         Static(PrimitiveType.Cube, "Ground", root, new Vector3(rivalLaneX / 2f, -0.25f, centreZ + 20f), new Vector3(groundWidth, 0.1f, length + 80f), _materials.Ground);

@@ -83,6 +83,11 @@ public static class OutfitPieces
         foreach (var (part, at) in placed)
         {
             var material = part.Accent ? second : main;
+            // A see-through piece (a veil) is see-through on its gate too, as it will be on her.
+            if (part.Alpha < 1f)
+            {
+                material = new Material(material) { color = material.color.WithAlpha(part.Alpha) };
+            }
             var renderer = Primitives.Create(part.Shape, part.Shape.ToString(), root.transform, material);
             renderer.castShadows = false;
             var t = renderer.transform;

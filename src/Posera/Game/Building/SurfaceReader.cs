@@ -24,6 +24,7 @@ public sealed partial class SurfaceReader : ContentReader
         "runway", "rivalRunway", "rail", "ground", "gatePost", "gatePanel", "coin", "cashBundle", "wall", "wallTrim",
         "hole", "water", "bomb", "fuse", "trash", "jumpPad", "jumpArrow", "special", "stage", "catwalk",
         "stageLight", "finishWhite", "finishBlack", "chair",
+        "venueFloor", "carpet", "curtain", "curtainFold",
         "cityWalls", "cityRoofs", "cityTowers", "cityWindows",
     ];
 

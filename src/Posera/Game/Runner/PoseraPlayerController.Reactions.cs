@@ -79,7 +79,13 @@ public sealed partial class PoseraPlayerController
         DelayedCalls.Real(this, 0.25f, () =>
         {
             Sound()?.DiveSound();
-            DiveArc();
+            // Through the hole she lands and runs on: the dive's flags are dropped, or the pose
+            // would keep her arms up for the rest of the level and the next wall would not dive.
+            DiveArc(() =>
+            {
+                m_Animator?.SetBool("Dive", false);
+                m_Animator?.SetBool("dive", false);
+            });
         });
         DelayedCalls.Real(this, 1f, () => m_Animator?.SetBool("dive", true));
     }
@@ -164,12 +170,13 @@ public sealed partial class PoseraPlayerController
     }
 
     // Only the height shows: x and z are rewritten by the frame update.
-    private void DiveArc()
+    private void DiveArc(Action? landed = null)
         => Transform.DOMoveY(DiveHeight, jumpDuration - 0.25f).SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() =>
             Transform.DOMoveY(originalPosition.Y, 0.75f).SetEase(Ease.InQuad).SetTarget(this).OnComplete(() =>
             {
                 EndCarry();
                 isJumping = false;
+                landed?.Invoke();
             }));
 
     private IEnumerator PullBack(float from, float to, float duration)

@@ -286,6 +286,8 @@ public sealed partial class PoseraGamePlay
     {
         comparisonScreen?.SetActive(false);
         DemoStart?.gameObject.SetActive(false);
+        // The look model stands in the middle of the stage, where the camera swings round to the catwalk.
+        ReferenceGirl?.SetActive(false);
         var fp = finishPoint;
         if (fp is null || !fp || fp.player is null)
         {
