@@ -25,6 +25,7 @@ public static partial class RunwayScene
         BuildProgression(ctx, Canvas.Create("Progression", 12, ui.transform).transform);
         BuildDailyRewards(ctx, Canvas.Create("Daily Rewards", 15, ui.transform).transform);
         BuildCashBar(ctx, Canvas.Create("Cash", 20, ui.transform).transform);
+        BuildFeedback(ctx, Canvas.Create("Run Feedback", 4, ui.transform).transform);
         BuildNotification(ctx, Canvas.Create("Notification", 25, ui.transform).transform);
         BuildSettings(ctx, Canvas.Create("Settings", 30, ui.transform).transform);
         BuildLoading(ctx, Canvas.Create("Loading", 40, ui.transform).transform);
