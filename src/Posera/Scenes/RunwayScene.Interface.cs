@@ -47,7 +47,7 @@ public static partial class RunwayScene
         // White on the sky would be faint: the objective sits on a dark plate.
         gameplay.objectiveTxt = bar.Row("Objective Plate", 960f, 80f, padding: new Padding(24f, 0f, 24f, 0f), background: Theme.PlatePill)
             .Label("Objective", "", new TextStyle(Theme.FontSize.Caption, Color.white, Bold: true), Layout.Fill, 76f);
-        var gained = bar.Label("Gained", PanelTexts.Shipped.Runway.CashGained.Format(10), Theme.Heading.Colored(Theme.Gold), 300f, 90f);
+        var gained = bar.Label("Gained", PanelTexts.Shipped.Runway.CashGained.Format(10), Theme.Heading.Colored(OverSky), 300f, 90f);
         gained.gameObject.AddComponent<FloatingLabel>();
         gained.gameObject.SetActive(false);
         gameplay.gainedtxt = gained;
@@ -80,7 +80,7 @@ public static partial class RunwayScene
 
         // The compliment rises and falls by its own tweens, from the centre of the screen.
         var complimentText = Pinned.At(canvas, Anchor.Center, 0f, 400f)
-            .Label("Compliment", "", new TextStyle(Theme.FontSize.Big, Theme.Pink, Bold: true), 900f, 150f);
+            .Label("Compliment", "", new TextStyle(Theme.FontSize.Big, OverSky, Bold: true), 900f, 150f);
         complimentText.gameObject.SetActive(false);
         ctx.Compliments.targetObject = complimentText.gameObject;
         ctx.Compliments.complimentText = complimentText;
@@ -168,6 +168,9 @@ public static partial class RunwayScene
         gameplay.Demoduration = 1.2f;
         gameplay.style = (int)Ease.InOutCubic;
     }
+
+    // Texts straight over the pink sky and the pale track: a deep magenta reads at better than 4.5:1 on both.
+    private static readonly Color OverSky = new(0.62f, 0.05f, 0.35f);
 
     // In the corner the card is drawn at this scale: its letters are sized so they still stand 14 px
     // tall on a 540-pixel-wide window (28 reference pixels).

@@ -27,7 +27,7 @@ public sealed class RunFeedbackTests
         Assert.True(world.RunUntil(() => counter.Shown != before, RunCashCounter.FlightSeconds + 0.1));
         Assert.Equal(before + 20, counter.Shown);
         world.Seconds(RunCashCounter.PulseSeconds / 2);
-        Assert.True(pill.localScale.X > 1.2f);
+        Assert.True(pill.localScale.X > 1.1f);
         world.Seconds(RunCashCounter.PulseSeconds);
         Assert.Equal(1f, pill.localScale.X);
         Assert.Equal(0, counter.InFlight);

@@ -15,7 +15,7 @@ public sealed class RunCashCounter : Component
 {
     public const float FlightSeconds = 0.55f;
     public const float PulseSeconds = 0.25f;
-    public const float PulseScale = 1.3f;
+    public const float PulseScale = 1.2f;
     private const float Stagger = 0.07f;
 
     public Text? label;
