@@ -24,7 +24,13 @@ public static partial class RunwayScene
         counter.target = (RectTransform?)pill.Find("Coin") ?? pill;
         counter.canvas = canvas as RectTransform;
         counter.source = ctx.Chosen.Root.transform;
-        counter.yieldTo = gameplay.cashBar;
+        foreach (var other in new[] { gameplay.cashBar, gameplay.comparisonScreen })
+        {
+            if (other is not null)
+            {
+                counter.yieldTo.Add(other);
+            }
+        }
         counter.showsWith = gameplay.levelPanel;
         var flying = Widgets.Group(holder.transform, "Run Coins");
         for (int i = 0; i < FlyingCoins; i++)

@@ -38,6 +38,14 @@ public sealed class RunFeedbackTests
         Assert.Equal(before + 15, counter.Shown);
         Assert.Equal(0, counter.InFlight);
         Assert.True(pill.localScale.X > 1f);
+
+        // The comparison has the top of the screen: the counter steps aside, and comes back after.
+        world.Gameplay.comparisonScreen!.SetActive(true);
+        world.Test.Frames(1);
+        Assert.False(pill.gameObject.activeInHierarchy);
+        world.Gameplay.comparisonScreen.SetActive(false);
+        world.Test.Frames(1);
+        Assert.True(pill.gameObject.activeInHierarchy);
     }
 
     [Fact]

@@ -31,6 +31,8 @@ public sealed partial class LevelBuilder
     private static (float Centre, float Length) RailsUpToVenue(float trackStart, float length)
         => ((trackStart + VenueFront(length)) / 2f, VenueFront(length) - trackStart);
 
+    // The bulbs are small boxes, not balls: at their size nobody sees the corners, and the hall
+    // holds about ninety of them, which as balls would cost more triangles than the rest of the stage.
     private void BuildVenue(float length, Transform stage)
     {
         var surfaces = SurfaceReader.Shipped.Value;
@@ -50,8 +52,8 @@ public sealed partial class LevelBuilder
             new Vector3(2.6f, 0.02f, stageFront - front), _carpet);
         for (float z = front + 0.8f; z < stageFront - 0.4f; z += 1.6f)
         {
-            Static(PrimitiveType.Sphere, "Aisle Light", hall, new Vector3(-1.55f, FloorTop + 0.06f, z), new Vector3(0.16f, 0.12f, 0.16f), _materials.StageLight);
-            Static(PrimitiveType.Sphere, "Aisle Light", hall, new Vector3(1.55f, FloorTop + 0.06f, z), new Vector3(0.16f, 0.12f, 0.16f), _materials.StageLight);
+            Static(PrimitiveType.Cube, "Aisle Light", hall, new Vector3(-1.55f, FloorTop + 0.06f, z), new Vector3(0.16f, 0.06f, 0.16f), _materials.StageLight);
+            Static(PrimitiveType.Cube, "Aisle Light", hall, new Vector3(1.55f, FloorTop + 0.06f, z), new Vector3(0.16f, 0.06f, 0.16f), _materials.StageLight);
         }
         // Trims along the catwalk's edges, so its long pale top reads as a catwalk and not a glare.
         foreach (float side in new[] { -1f, 1f })
@@ -61,7 +63,7 @@ public sealed partial class LevelBuilder
         // Footlights along the stage's front edge.
         for (int i = 0; i < 9; i++)
         {
-            Static(PrimitiveType.Sphere, "Footlight", hall, new Vector3(-4f + i, StageTop - 0.12f, stageFront - 0.06f), new Vector3(0.22f, 0.16f, 0.12f), _materials.StageLight);
+            Static(PrimitiveType.Cube, "Footlight", hall, new Vector3(-4f + i, StageTop - 0.12f, stageFront + 0.02f), new Vector3(0.24f, 0.12f, 0.06f), _materials.StageLight);
         }
 
         float wallFront = length + 3f;
@@ -75,7 +77,7 @@ public sealed partial class LevelBuilder
                 bool deep = fold % 2 == 0;
                 Static(PrimitiveType.Cube, "Curtain", hall, new Vector3(x + side * (deep ? 0.15f : 0f), 4.5f, z + 0.9f),
                     new Vector3(deep ? 0.3f : 0.5f, 9f, 1.8f), deep ? _curtainFold : _curtain);
-                Static(PrimitiveType.Sphere, "Curtain Bulb", hall, new Vector3(x - side * 0.3f, 8.7f, z + 0.9f), new Vector3(0.3f, 0.3f, 0.3f), _materials.StageLight);
+                Static(PrimitiveType.Cube, "Curtain Bulb", hall, new Vector3(x - side * 0.3f, 8.7f, z + 0.9f), new Vector3(0.26f, 0.26f, 0.26f), _materials.StageLight);
             }
             Static(PrimitiveType.Cube, "Valance", hall, new Vector3(x - side * 0.1f, 9.3f, (wallFront + back) / 2f), new Vector3(0.6f, 0.8f, back - wallFront), _materials.Chair);
         }
@@ -85,7 +87,7 @@ public sealed partial class LevelBuilder
         for (int i = 0; i <= 16; i++)
         {
             float bx = -VenueHalfWidth + 0.6f + i * (2f * VenueHalfWidth - 1.2f) / 16f;
-            Static(PrimitiveType.Sphere, "Backdrop Bulb", hall, new Vector3(bx, 8.6f, backdropZ), new Vector3(0.32f, 0.32f, 0.2f), _materials.StageLight);
+            Static(PrimitiveType.Cube, "Backdrop Bulb", hall, new Vector3(bx, 8.6f, backdropZ), new Vector3(0.28f, 0.28f, 0.12f), _materials.StageLight);
         }
         foreach (float bx in new[] { -5.5f, -3f, 3f, 5.5f })
         {

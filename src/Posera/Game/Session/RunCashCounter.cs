@@ -35,8 +35,8 @@ public sealed class RunCashCounter : Component
     /// <summary>Where the cash is picked up: the coins start over this object on screen.</summary>
     public Transform? source;
 
-    /// <summary>While this shows (the level's own cash bar), the run's counter steps aside.</summary>
-    public GameObject? yieldTo;
+    /// <summary>While one of these shows (the level's own cash bar, the comparison), the run's counter steps aside.</summary>
+    public List<GameObject> yieldTo = [];
 
     /// <summary>The counter shows only while this does: the run's level bar.</summary>
     public GameObject? showsWith;
@@ -73,8 +73,7 @@ public sealed class RunCashCounter : Component
 
     protected override void Update()
     {
-        bool shown = (yieldTo is null || !yieldTo || !yieldTo.activeInHierarchy)
-            && (showsWith is null || !showsWith || showsWith.activeInHierarchy);
+        bool shown = (showsWith is null || !showsWith || showsWith.activeInHierarchy) && !Yielding();
         if (pill is not null && pill.gameObject.activeSelf != shown)
         {
             pill.gameObject.SetActive(shown);
@@ -98,6 +97,18 @@ public sealed class RunCashCounter : Component
         _balance = balance;
         Fly(dt);
         Pulse(dt);
+    }
+
+    private bool Yielding()
+    {
+        foreach (var other in yieldTo)
+        {
+            if (other && other.activeInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Sync()
