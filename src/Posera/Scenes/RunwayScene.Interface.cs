@@ -149,7 +149,9 @@ public static partial class RunwayScene
         float photoHeight = 300f - Math.Max(0, slots - 4) * 40f;
         float height = 16f + 80f + 12f + photoHeight + 12f + slots * (LookRowHeight + 10f) + 16f;
         // The card flies from the middle of the screen to its corner as the run starts: both ends are places, not a layout.
-        var card = Pinned.At(canvas, Anchor.Center, 0f, 60f).Slot("Look Card", 520f, height);
+        // Both ends hang from the top-left corner, so a banner that shortens the screen moves neither
+        // under the level bar.
+        var card = Pinned.At(canvas, Anchor.TopLeft, 540f, -900f).Slot("Look Card", 520f, height);
         Pinned.At(card, Anchor.Center).Box("Card", new BoxStyle(Theme.Card, Theme.Radius.Panel), Layout.Fill, Layout.Fill);
         var column = Stack.ColumnIn(card, spacing: 12f, padding: new Padding(10f, 16f, 10f, 0f));
         column.Label("Card Title", PanelTexts.Shipped.Runway.GetTheLook, Theme.Title.Sized(LookLetters), 500f, 80f);
@@ -159,9 +161,9 @@ public static partial class RunwayScene
         gameplay.screenshotImage = image;
         SlotSwatches(ctx, column);
         // Top left, under the level pill and the objective.
-        float x = -540f + 24f + 520f * LookCornerScale / 2f;
-        float y = 960f - 250f - height * LookCornerScale / 2f;
-        var end = Pinned.At(canvas, Anchor.Center, x, y).Slot("Look Card Corner", 520f, height);
+        float x = 24f + 520f * LookCornerScale / 2f;
+        float y = -250f - height * LookCornerScale / 2f;
+        var end = Pinned.At(canvas, Anchor.TopLeft, x, y).Slot("Look Card Corner", 520f, height);
         end.localScale = new System.Numerics.Vector3(LookCornerScale, LookCornerScale, 1f);
         gameplay.DemoStart = card;
         gameplay.DemoEnd = end;
