@@ -60,10 +60,11 @@ internal sealed class RunwayWorld : IDisposable
         return world;
     }
 
-    /// <summary>Launches at the splash, as a fresh install opening the app: the ad service starts as it does for a player.</summary>
-    public static RunwayWorld Splash(LevelDefinition? level = null)
+    /// <summary>Launches at the splash, as a player opening the app: the ad service starts as it does for a player; <paramref name="prepare"/> runs first.</summary>
+    public static RunwayWorld Splash(LevelDefinition? level = null, Action? prepare = null)
     {
         var world = new RunwayWorld(level ?? LevelFixture.Level());
+        prepare?.Invoke();
         SceneManager.LoadScene(0);
         world.Test.Frames(1);
         return world;

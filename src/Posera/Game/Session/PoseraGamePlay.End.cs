@@ -372,41 +372,62 @@ public sealed partial class PoseraGamePlay
         DelayedCalls.Real(this, 1.5f, () =>
         {
             bool rated = Vantiro.Instance is { } sdk && sdk && sdk.ShowRateUsDialog(levelNo);
-            if (!rated)
+            if (!rated && showIntersitial(Placeholders.LevelComplete, "LevelComplete1") && OverlayService.Current is AdOverlay)
             {
-                showIntersitial(Placeholders.LevelComplete, "LevelComplete1");
-            }
-            // The cheer goes by itself, so it plays its way out while the next screen comes in.
-            PanelEntrance.Close(temperoryWinPanel);
-            if (Poseraconstant.currentTempLevel < Poseraconstant.totallevel)
-            {
-                SoundController.instance?.PanelSound();
-                DelayedCalls.Real(this, 0.5f, () => SoundController.instance?.PanelSound());
-                var progression = PoseraGameManager.instance?.progressionStages;
-                if (progression is not null && progression)
-                {
-                    progression.progressionPanel?.SetActive(true);
-                    progression.LevelComplete();
-                }
-                else
-                {
-                    winGame();
-                }
+                // The ad covers the whole screen until it closes: the cheer stays under it and the
+                // next screens wait, so no panel opens, counts up or asks for a tap unseen.
+                StartCoroutine(AfterFullScreenAd(AfterWinBreak));
             }
             else
             {
-                var unlocker = ThemeUnlocker.instance;
-                string themeKey = unlocker is not null && unlocker ? unlocker.themeKey : SaveKeys.ThemeUnlocked;
-                if (PlayerPrefs.GetInt(themeKey, 0) == 1 || unlocker is null || !unlocker)
-                {
-                    winGame();
-                }
-                else
-                {
-                    unlocker.newThemePanelEnable();
-                }
+                AfterWinBreak();
             }
         });
+    }
+
+    // The screens after the win's ad break: the stage screen while the level list lasts, the
+    // theme screen after it, and the level-complete panel at the end of either.
+    private void AfterWinBreak()
+    {
+        // The cheer goes by itself, so it plays its way out while the next screen comes in.
+        PanelEntrance.Close(temperoryWinPanel);
+        if (Poseraconstant.currentTempLevel < Poseraconstant.totallevel)
+        {
+            SoundController.instance?.PanelSound();
+            DelayedCalls.Real(this, 0.5f, () => SoundController.instance?.PanelSound());
+            var progression = PoseraGameManager.instance?.progressionStages;
+            if (progression is not null && progression)
+            {
+                progression.progressionPanel?.SetActive(true);
+                progression.LevelComplete();
+            }
+            else
+            {
+                winGame();
+            }
+        }
+        else
+        {
+            var unlocker = ThemeUnlocker.instance;
+            string themeKey = unlocker is not null && unlocker ? unlocker.themeKey : SaveKeys.ThemeUnlocked;
+            if (PlayerPrefs.GetInt(themeKey, 0) == 1 || unlocker is null || !unlocker)
+            {
+                winGame();
+            }
+            else
+            {
+                unlocker.newThemePanelEnable();
+            }
+        }
+    }
+
+    private static IEnumerator AfterFullScreenAd(Action next)
+    {
+        while (OverlayService.Current is AdOverlay)
+        {
+            yield return null;
+        }
+        next();
     }
 
     private static void Activate(List<GameObject> cameras, int index, bool state)

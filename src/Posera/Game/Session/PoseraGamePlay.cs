@@ -192,8 +192,9 @@ public sealed partial class PoseraGamePlay : Component
         }
     }
 
-    public void showIntersitial(Placeholders place, string placeholderDetail)
-        => Vantiro.Instance?.ShowInterestitial(place, placeholderDetail, null);
+    /// <summary>Asks for an interstitial; true when one was handed to a network to show.</summary>
+    public bool showIntersitial(Placeholders place, string placeholderDetail)
+        => Vantiro.Instance is { } sdk && sdk && sdk.ShowInterestitial(place, placeholderDetail, null);
 
     public void enablecoinsobjecte()
     {
