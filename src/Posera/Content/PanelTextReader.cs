@@ -126,11 +126,6 @@ public sealed partial class PanelTextReader : ContentReader
             Question: s.Text("question"),
             Yes: s.Text("yes"),
             NotNow: s.Text("notNow"))),
-        Progression: file.Read("progression", s => new PanelTexts.TitleTexts(s.Text("title"))),
-        NewTheme: file.Read("newTheme", s => new PanelTexts.TitleTexts(s.Text("title"))),
-        DailyRewards: file.Read("dailyRewards", s => new PanelTexts.DailyRewardsTexts(
-            Title: s.Text("title"),
-            Close: s.Text("close"))),
         Apartment: file.Read("apartment", s => new PanelTexts.ApartmentTexts(
             Title: s.Text("title"),
             Message: s.Text("message"),

@@ -21,9 +21,6 @@ public sealed record PanelTexts(
     PanelTexts.LevelCompleteTexts LevelComplete,
     PanelTexts.LevelFailedTexts LevelFailed,
     PanelTexts.ReminderTexts Reminder,
-    PanelTexts.TitleTexts Progression,
-    PanelTexts.TitleTexts NewTheme,
-    PanelTexts.DailyRewardsTexts DailyRewards,
     PanelTexts.ApartmentTexts Apartment,
     PanelTexts.OfflineTexts Offline,
     PanelTexts.ToastTexts Toasts)
@@ -76,10 +73,6 @@ public sealed record PanelTexts(
     public sealed record FailCauseTexts(string Message, string Tip);
 
     public sealed record ReminderTexts(string Question, string Yes, string NotNow);
-
-    public sealed record TitleTexts(string Title);
-
-    public sealed record DailyRewardsTexts(string Title, string Close);
 
     public sealed record ApartmentTexts(string Title, string Message, string Back);
 

@@ -71,7 +71,7 @@ public sealed partial class ContentFileTests
     [InlineData("Texts/compliments.json", "\"Oh no...\",", "null,", "$.bad[0]")]
     [InlineData("Texts/compliments.json", "\"good\": [", "\"good\": [], \"ok\": [", "$.ok")]
     [InlineData("Texts/panels.json", "\"rateUs\": \"Rate us\"", "\"rateUS\": \"Rate us\"", "$.settings.rateUS")]
-    [InlineData("Texts/panels.json", "\"newTheme\": {", "\"newThemes\": {", "$.newThemes")]
+    [InlineData("Texts/panels.json", "\"reminder\": {", "\"reminders\": {", "$.reminders")]
     [InlineData("Texts/panels.json", "\"loading\": \"Loading...\",\n    \"ready\": \"Ready!\"", "\"loading\": \"Loading...\"", "$.splash.ready")]
     [InlineData("Texts/panels.json", "\"yes\": \"YES\"", "\"yes\": \" \"", "$.reminder.yes")]
     [InlineData("Texts/panels.json", "\"quit\": \"Quit\"", "\"quit\": [\"Quit\"]", "$.offline.quit")]
