@@ -105,7 +105,7 @@ public static partial class MainMenuScene
     {
         var menu = ctx.Menu;
         var settings = SettingsPanel.Build(canvas, ctx.Sound,
-            new SettingsActions(menu.ResumeBtnPressed, menu.homebtnpressed, menu.prevacybtnpressed, menu.rateusbntpressed, menu.SettingsPanelCloseButton));
+            new SettingsActions(null, null, menu.prevacybtnpressed, menu.rateusbntpressed, menu.SettingsPanelCloseButton));
         menu.settingsPanel = settings.Root;
         menu.settingsBG = settings.Backdrop;
         menu.settingsInsidePanel = settings.Inside;

@@ -174,7 +174,9 @@ public sealed class MenuTests : IDisposable
         var menu = _app.OpenMenu();
         _app.Tap(MainMenu.SettingsButtonName);
         Assert.True(menu.settingsPanel!.activeSelf);
-        Assert.False(menu.settingMainMenu!.activeSelf);
+        // The menu has no run to resume or leave: its card is built without those buttons.
+        Assert.Null(menu.settingMainMenu);
+        Assert.False(MenuApp.Shown(SettingsPanel.ResumeButtonName));
 
         _app.Tap(MainMenu.PrivacyButtonName);
         _app.Tap(MainMenu.RateUsButtonName);

@@ -7,7 +7,7 @@ namespace Posera.Scenes;
 /// <summary>
 /// The settings panel of the main menu and of the runway's pause screen: the music, sound and
 /// vibration switches of <see cref="SoundController"/>, the in-game Resume and Home buttons
-/// (hidden when the menu opens the panel), and the privacy and rating links.
+/// (only on the runway's copy), and the privacy and rating links.
 /// </summary>
 public sealed class SettingsPanel
 {
@@ -18,8 +18,13 @@ public sealed class SettingsPanel
     public const string RateUsButtonName = MainMenu.RateUsButtonName;
 
     private const float RowHeight = 130f;
+    private const float CardHeight = 1260f;
 
-    private SettingsPanel(Modal modal, GameObject inGame)
+    // Resume over Home, and the room above them.
+    private const float InGameHeight = 285f;
+    private const float InGameGap = 45f;
+
+    private SettingsPanel(Modal modal, GameObject? inGame)
     {
         Root = modal.Root;
         Backdrop = modal.Backdrop;
@@ -35,14 +40,15 @@ public sealed class SettingsPanel
     /// <summary>The box that slides away as the panel closes.</summary>
     public RectTransform Inside { get; }
 
-    /// <summary>Resume and Home, shown only when a level opened the panel.</summary>
-    public GameObject InGame { get; }
+    /// <summary>Resume and Home, shown only when a level opened the panel; null on a copy built without them.</summary>
+    public GameObject? InGame { get; }
 
     public static SettingsPanel Build(Transform canvas, SoundController sound, SettingsActions actions)
     {
         ArgumentNullException.ThrowIfNull(sound);
         ArgumentNullException.ThrowIfNull(actions);
-        var modal = Modal.Create(canvas, "Settings Panel", 860f, 1260f, padding: new Padding(50f, 45f, 50f, 40f),
+        bool inGame = actions.Resume is not null && actions.Home is not null;
+        var modal = Modal.Create(canvas, "Settings Panel", 860f, inGame ? CardHeight : CardHeight - InGameGap - InGameHeight, padding: new Padding(50f, 45f, 50f, 40f),
             backdropName: "Settings Backdrop", cardName: "Settings Box");
         var column = modal.Content;
         // The runway's copy only ever opens on a paused run, and says so.
@@ -59,15 +65,19 @@ public sealed class SettingsPanel
         sound.soundOFF = Switch(column, "Sound", PanelTexts.Shipped.Settings.Sound, sound.setSound);
         column.Space(30f);
         sound.vibrationOFF = Switch(column, "Vibration", PanelTexts.Shipped.Settings.Vibration, sound.setVibration);
-        column.Space(45f);
-        var inGame = column.Column("Setting Main Menu", height: 285f, spacing: 35f);
-        inGame.Button(ResumeButtonName, PanelTexts.Shipped.Settings.Resume, Theme.Primary, actions.Resume, 560f, 140f);
-        inGame.Button(HomeButtonName, PanelTexts.Shipped.Settings.Home, Theme.Secondary.LabelSized(Theme.FontSize.Body), actions.Home, 420f, 110f, icon: Icons.Home);
+        Stack? buttons = null;
+        if (inGame)
+        {
+            column.Space(InGameGap);
+            buttons = column.Column("Setting Main Menu", height: InGameHeight, spacing: 35f);
+            buttons.Button(ResumeButtonName, PanelTexts.Shipped.Settings.Resume, Theme.Primary, actions.Resume!, 560f, 140f);
+            buttons.Button(HomeButtonName, PanelTexts.Shipped.Settings.Home, Theme.Secondary.LabelSized(Theme.FontSize.Body), actions.Home!, 420f, 110f, icon: Icons.Home);
+        }
         column.Spring();
         var links = column.Row("Links", height: 80f, spacing: 40f);
         links.Button(PrivacyButtonName, PanelTexts.Shipped.Settings.Privacy, Theme.Quiet.LabelSized(Theme.FontSize.Small), actions.Privacy, 360f, 80f);
         links.Button(RateUsButtonName, PanelTexts.Shipped.Settings.RateUs, Theme.Bright.LabelSized(Theme.FontSize.Small), actions.RateUs, 360f, 80f, icon: Icons.Star);
-        return new SettingsPanel(modal, inGame.Rect.gameObject);
+        return new SettingsPanel(modal, buttons?.Rect.gameObject);
     }
 
     /// <summary>A settings row named after <paramref name="label"/>: its text and a round switch whose cross shows when the setting is off.</summary>
