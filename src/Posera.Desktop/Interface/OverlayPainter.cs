@@ -133,21 +133,21 @@ internal sealed class OverlayPainter
                     break;
                 }
                 case OverlayElementKind.BannerHeadline:
-                    _text.Draw(e.text ?? "", r, Ink, MathF.Min(44f * px, r.Height * 0.78f), bold: true, TextAnchor.MiddleLeft, 1f, 20f * px);
+                    Words(e, r, Ink, px);
                     break;
                 case OverlayElementKind.BannerBody:
-                    _text.Draw(e.text ?? "", r, InkSoft, MathF.Min(34f * px, r.Height * 0.62f), bold: false, TextAnchor.MiddleLeft, 1f, 16f * px);
+                    Words(e, r, InkSoft, px);
                     break;
                 case OverlayElementKind.BannerAction:
                 {
                     var face = pressed ? new Color((byte)(BannerAction.R * 0.8f), (byte)(BannerAction.G * 0.8f), (byte)(BannerAction.B * 0.8f), BannerAction.A) : BannerAction;
                     FillShapes.Rect(r, r.Height * 0.5f, face);
-                    _text.Draw(e.text ?? "", Shrink(r, 0.86f), Light, MathF.Min(40f * px, r.Height * 0.5f), bold: true, TextAnchor.MiddleCenter, 1f, 16f * px);
+                    Words(e, r, Light, px);
                     break;
                 }
                 case OverlayElementKind.AdBadge:
                     FillShapes.Rect(r, r.Height * 0.5f, BadgeFace);
-                    _text.Draw(e.text ?? "", r, Ink, r.Height * 0.7f, bold: true, TextAnchor.MiddleCenter);
+                    Words(e, r, Ink, px);
                     break;
                 case OverlayElementKind.Chevron:
                     DrawChevron(r, e.text == "up", pressed);
@@ -241,8 +241,10 @@ internal sealed class OverlayPainter
         {
             IconPainter.Draw(Icons.Ad, new Rectangle(c.X - radius * 0.55f, c.Y - radius * 0.55f, radius * 1.1f, radius * 1.1f), Card);
         }
-        var label = new Rectangle(r.X + r.Height * 1.0f, r.Y, r.Width - r.Height * 1.3f, r.Height);
-        _text.Draw(text, label, done ? RewardDone : Light, 56f * px, bold: true, TextAnchor.MiddleLeft, 1f, 28f * px);
+        var look = OverlayWords.Of(OverlayElementKind.RewardProgress)!.Value;
+        var (width, height) = OverlayWords.Area(OverlayElementKind.RewardProgress, r.Width, r.Height);
+        var label = new Rectangle(r.X + r.Height * OverlayWords.RingLabelStart, r.Y, width, height);
+        _text.Draw(text, label, done ? RewardDone : Light, look.Size * px, look.Bold, look.Alignment, look.LineSpacing, look.MinSize * px);
     }
 
     private void DrawCreative(Rectangle r, bool pressed, float px)

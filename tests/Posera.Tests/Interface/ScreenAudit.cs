@@ -7,7 +7,7 @@ namespace Posera.Tests.Interface;
 /// Looks at what the canvases show as a player at 540 × 960 would, with the window's own font
 /// measures: a text that does not fit its box (even at its smallest size), one whose letters
 /// run off the screen's side, and two buttons of one panel that overlap. A panel is a child of a
-/// canvas; the overlays the services put up (ad cards, dialogs, toasts) are looked at the same way.
+/// canvas; the overlays the services put up (ad cards, dialogs, toasts, banners) are looked at the same way.
 /// </summary>
 internal sealed class ScreenAudit
 {
@@ -117,7 +117,8 @@ internal sealed class ScreenAudit
                         Report($"{where}: {overlay.GetType().Name} {e.kind} \"{e.text}\" does not fit its {Px(width)} × {Px(height)} px box at {Px(_fitter.Size)} px");
                     }
                 }
-                for (int j = i + 1; j < elements.Length; j++)
+                // A banner's frame is the press area under all its pieces, as a card is under its buttons.
+                for (int j = i + 1; j < elements.Length && e.kind != OverlayElementKind.BannerFrame; j++)
                 {
                     if (e.isPressable && elements[j].isPressable && Overlap(e.rect, elements[j].rect) > 1f)
                     {

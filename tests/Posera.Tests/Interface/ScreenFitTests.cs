@@ -4,6 +4,7 @@ using Posera.Game.Session;
 using Posera.Tests.Game;
 using Posera.Meta;
 using Posera.Platform;
+using Posera.Platform.Services.Ads;
 using Posera.Scenes;
 
 namespace Posera.Tests.Interface;
@@ -81,6 +82,59 @@ public sealed class ScreenFitTests
     }
 
     public static TheoryData<LevelFailCause> FailCauses() => [.. Enum.GetValues<LevelFailCause>()];
+
+    /// <summary>The banner frames the networks put up: a small strip, the adaptive one across the screen, a medium rectangle and an opened collapsible banner.</summary>
+    public static TheoryData<BannerShape, float, float> BannerFrames() => new()
+    {
+        { BannerShape.Strip, 960f, 150f },
+        { BannerShape.Strip, 1080f, 168f },
+        { BannerShape.Card, 900f, 750f },
+        { BannerShape.Opened, 1080f, 660f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerFrames))]
+    public void Every_advertisers_banner_words_fit_at_14_px_or_more(BannerShape shape, float width, float height)
+    {
+        using var test = new GameTestEngine();
+        var audit = new ScreenAudit();
+        foreach (var creative in AdCreatives.All)
+        {
+            var banner = OverlayService.Show(new BannerOverlay
+            {
+                shape = shape,
+                frame = new Rect((Canvas.DefaultReferenceResolution.X - width) / 2f, 0f, width, height),
+                headline = creative.Headline,
+                body = creative.Sponsor,
+                advertiser = creative.Advertiser,
+                action = creative.Action,
+            });
+            audit.Screen($"{shape} {width} × {height} of {creative.Advertiser}");
+            OverlayService.Close(banner);
+        }
+        Assert.Contains(nameof(BannerOverlay), audit.OverlaysSeen);
+        Assert.True(audit.Faults.Count == 0, string.Join("\n", audit.Faults));
+    }
+
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(0f, true)]
+    public void A_rewarded_cards_ring_label_fits_at_14_px_or_more(float secondsLeft, bool earned)
+    {
+        using var test = new GameTestEngine();
+        var card = OverlayService.Show(new AdOverlay
+        {
+            title = "Sneaker Drop: limited colours, today only",
+            sponsor = "Sponsored · via RunwayBids rewarded video",
+            countdownSeconds = secondsLeft,
+            rewardProgress = earned ? 1f : 0.1f,
+            rewardEarned = earned,
+        });
+        var audit = new ScreenAudit();
+        audit.Screen("rewarded card");
+        OverlayService.Close(card);
+        Assert.True(audit.Faults.Count == 0, string.Join("\n", audit.Faults));
+    }
 
     [Fact]
     public void The_audit_finds_a_long_word_a_text_off_the_side_and_buttons_on_top_of_each_other()

@@ -1,7 +1,7 @@
 namespace Posera.Platform.Services.Ads;
 
 /// <summary>The made-up advertisers whose cards the stand-in networks show.</summary>
-internal static class AdCreatives
+public static class AdCreatives
 {
     public const string TestTitle = "Test ad";
 
@@ -28,12 +28,15 @@ internal static class AdCreatives
 
     private static readonly AdCreative TestCreative = new("Test ad", "This is a test ad", "Nothing is paid for test traffic", "OPEN", IsTest: true);
 
-    public static string Title(Random random) => Titles[random.Next(Titles.Length)];
+    /// <summary>Every creative a banner or a native view can show, the test one last: what a layout has to make room for.</summary>
+    public static IReadOnlyList<AdCreative> All { get; } = [.. Short, TestCreative];
+
+    internal static string Title(Random random) => Titles[random.Next(Titles.Length)];
 
     /// <summary>A banner's or a native view's creative; a test unit always gets the test one.</summary>
-    public static AdCreative Creative(Random random, bool test) => test ? TestCreative : Short[random.Next(Short.Length)];
+    internal static AdCreative Creative(Random random, bool test) => test ? TestCreative : Short[random.Next(Short.Length)];
 
-    public static string FormatName(AdFormatKind format) => format switch
+    internal static string FormatName(AdFormatKind format) => format switch
     {
         AdFormatKind.Interstitial => "interstitial",
         AdFormatKind.Rewarded => "rewarded video",
@@ -46,7 +49,7 @@ internal static class AdCreatives
 }
 
 /// <summary>What a banner or a native view shows: the advertiser, a headline, a second line and the call to action.</summary>
-internal sealed record AdCreative(string Advertiser, string Headline, string Body, string Action, bool IsTest = false)
+public sealed record AdCreative(string Advertiser, string Headline, string Body, string Action, bool IsTest = false)
 {
     /// <summary>The small print under the headline: who pays for it, or that it is a test.</summary>
     public string Sponsor => IsTest ? "Test ad" : "Sponsored · " + Advertiser;
