@@ -133,7 +133,7 @@ public static class Theme
         public static readonly TextStyle Headline = new(FontSize.Small, Ink, Bold: true, TextAnchor.MiddleLeft);
         public static readonly TextStyle Body = new(FontSize.Tiny, SdkMuted, Alignment: TextAnchor.MiddleLeft);
         public static readonly TextStyle IconLetter = new(FontSize.Heading, Color.white, Bold: true);
-        public static readonly TextStyle BadgeText = new(FontSize.Tiny - 4, Ink, Bold: true);
+        public static readonly TextStyle BadgeText = new(FontSize.Tiny, Ink, Bold: true);
         public static readonly BoxStyle BadgeBox = new(Badge, BoxStyle.Round);
     }
 }
