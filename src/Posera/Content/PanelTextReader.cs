@@ -126,10 +126,6 @@ public sealed partial class PanelTextReader : ContentReader
             Question: s.Text("question"),
             Yes: s.Text("yes"),
             NotNow: s.Text("notNow"))),
-        Apartment: file.Read("apartment", s => new PanelTexts.ApartmentTexts(
-            Title: s.Text("title"),
-            Message: s.Text("message"),
-            Back: s.Text("back"))),
         Offline: file.Read("offline", s => new PanelTexts.OfflineTexts(
             Title: s.Text("title"),
             Message: s.Text("message"),

@@ -21,7 +21,6 @@ public sealed record PanelTexts(
     PanelTexts.LevelCompleteTexts LevelComplete,
     PanelTexts.LevelFailedTexts LevelFailed,
     PanelTexts.ReminderTexts Reminder,
-    PanelTexts.ApartmentTexts Apartment,
     PanelTexts.OfflineTexts Offline,
     PanelTexts.ToastTexts Toasts)
 {
@@ -73,8 +72,6 @@ public sealed record PanelTexts(
     public sealed record FailCauseTexts(string Message, string Tip);
 
     public sealed record ReminderTexts(string Question, string Yes, string NotNow);
-
-    public sealed record ApartmentTexts(string Title, string Message, string Back);
 
     /// <summary>The dialog that blocks an ad request made offline.</summary>
     public sealed record OfflineTexts(string Title, string Message, string Retry, string WifiSettings, string Quit);
