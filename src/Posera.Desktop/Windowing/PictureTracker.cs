@@ -12,33 +12,55 @@ namespace Posera.Desktop;
 /// extremities land on screen, each widget's corners, colour, text, sprite and fill, the overlays'
 /// pieces, the font atlas) and compares it with the record of the last frame presented. Slow
 /// motion still shows: it is presented whenever it has added up to a pixel. Live particles count
-/// as change on every frame.
+/// as change on every frame. The 3D scene is recorded apart from the interface, so a still scene
+/// under a moving interface (a panel, a countdown, an ad) can be shown from a kept picture.
 /// </summary>
 internal sealed class PictureTracker
 {
     private PictureRecord _current = new();
     private PictureRecord _shown = new();
+    private PictureRecord _scene = new();
+    private PictureRecord _sceneShown = new();
     private readonly SceneLighting _lighting = new();
     private bool _everShown;
+
+    /// <summary>
+    /// After <see cref="Changed"/>: the 3D scene would look as it did when it was last drawn (no
+    /// renderer, camera or light moved a pixel or changed, and no particle is alive).
+    /// </summary>
+    public bool SceneStill { get; private set; }
 
     /// <summary>Records this frame's picture; true when it differs from the one presented last.</summary>
     public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration)
     {
+        var scene = _scene;
+        scene.Clear();
+        scene.Value(box.Window.X);
+        scene.Value(box.Window.Y);
+        bool particles = RecordScene(scene, box);
+        SceneStill = _everShown && !particles && scene.Matches(_sceneShown);
         var r = _current;
         r.Clear();
         r.Value(box.Window.X);
         r.Value(box.Window.Y);
         r.Value(fontGeneration);
-        bool particles = RecordScene(r, box);
         RecordInterface(r, widgets, box);
         RecordOverlays(r, box);
-        return particles || !_everShown || !r.Matches(_shown);
+        return !SceneStill || !r.Matches(_shown);
     }
 
-    /// <summary>The frame just recorded is now on screen.</summary>
-    public void Presented()
+    /// <summary>
+    /// The frame just recorded is now on screen. <paramref name="sceneDrawn"/> is false when its
+    /// scene came from a kept picture: the scene is then compared with the one that picture shows,
+    /// so motion of less than a pixel a frame still adds up to a redraw.
+    /// </summary>
+    public void Presented(bool sceneDrawn = true)
     {
         (_shown, _current) = (_current, _shown);
+        if (sceneDrawn)
+        {
+            (_sceneShown, _scene) = (_scene, _sceneShown);
+        }
         _everShown = true;
     }
 

@@ -45,6 +45,7 @@ internal sealed class WindowHost : IDisposable
     private readonly FramePacer _pacer;
     private readonly PictureTracker _picture = new();
     private readonly GizmoPainter _gizmos = new();
+    private readonly ScenePicture _scenePicture = new();
     private double _lastPresented = double.NegativeInfinity;
     private double _lastInput = double.NegativeInfinity;
     private Task<IReadOnlyList<SynthClip>>? _clips;
@@ -183,10 +184,10 @@ internal sealed class WindowHost : IDisposable
             if (present)
             {
                 Raylib.BeginDrawing();
-                Draw();
+                bool sceneDrawn = Draw(sceneStill: _picture.SceneStill && !resized);
                 shot = capture ? Screenshot.Capture() : null;
                 Raylib.EndDrawing();
-                _picture.Presented();
+                _picture.Presented(sceneDrawn);
                 _lastPresented = ticked;
             }
             else
@@ -243,16 +244,33 @@ internal sealed class WindowHost : IDisposable
         return delta.X != 0f || delta.Y != 0f || Raylib.GetMouseWheelMove() != 0f;
     }
 
-    private void Draw()
+    /// <summary>Draws the frame; false when its scene was copied from the kept picture rather than drawn.</summary>
+    private bool Draw(bool sceneStill)
     {
         int width = Math.Max(_width, 1);
         int height = Math.Max(_height, 1);
         _scene.BeginFrame();
         _images.FulfilAll(_scene);
-        _scene.RenderShadows(width, height);
-        _sceneTarget.Draw(_scene, width, height, SceneTarget.RequestedScale());
+        // A still scene at the window's full size is copied from the kept picture; otherwise drawn.
+        float scale = SceneTarget.RequestedScale();
+        bool fullSize = scale >= 0.999f;
+        bool sceneDrawn = !(fullSize && _scenePicture.TryShow(width, height, sceneStill));
+        if (sceneDrawn)
+        {
+            _scene.RenderShadows(width, height);
+            if (fullSize)
+            {
+                _scenePicture.Draw(_scene, width, height, keep: sceneStill);
+            }
+            else
+            {
+                _scenePicture.Forget();
+                _sceneTarget.Draw(_scene, width, height, scale);
+            }
+        }
         _gizmos.Draw();
         _ui.Draw(_box);
+        return sceneDrawn;
     }
 
     private void SaveShot(Image image, bool intoDataFolder)
@@ -360,6 +378,7 @@ internal sealed class WindowHost : IDisposable
         _pacer.Dispose();
         _images.Dispose();
         _sceneTarget.Dispose();
+        _scenePicture.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
