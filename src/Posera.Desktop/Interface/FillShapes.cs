@@ -15,14 +15,18 @@ internal static unsafe class FillShapes
 {
     public static void Rect(Rectangle area, float radius, Color color)
     {
+        bool plain = LargeFills.Begin(area.Width * area.Height);
         float shortest = MathF.Min(area.Width, area.Height);
         if (radius <= 0.5f || shortest <= 1f)
         {
             Raylib.DrawRectangleRec(area, color);
-            return;
         }
-        float roundness = Math.Clamp(2f * radius / shortest, 0f, 1f);
-        Raylib.DrawRectangleRounded(area, roundness, 0, color);
+        else
+        {
+            float roundness = Math.Clamp(2f * radius / shortest, 0f, 1f);
+            Raylib.DrawRectangleRounded(area, roundness, 0, color);
+        }
+        LargeFills.End(plain);
     }
 
     public static void Draw(Image image, Rectangle area, float radius, Color color)

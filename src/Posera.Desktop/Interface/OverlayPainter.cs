@@ -81,8 +81,12 @@ internal sealed class OverlayPainter
             switch (e.kind)
             {
                 case OverlayElementKind.Backdrop:
+                {
+                    bool plain = LargeFills.Begin(box.Window.X * box.Window.Y);
                     Raylib.DrawRectangle(0, 0, (int)box.Window.X + 1, (int)box.Window.Y + 1, isAd ? AdBackdrop : Backdrop);
+                    LargeFills.End(plain);
                     break;
+                }
                 case OverlayElementKind.Panel:
                     FillShapes.Rect(r, 48f * px, Card);
                     break;
@@ -254,10 +258,12 @@ internal sealed class OverlayPainter
             r = Shrink(r, 0.98f);
         }
         // A stand-in creative: a bright card with a product shot made of shapes and a call to action.
-        Raylib.DrawRectangleGradientEx(r, new Color(255, 120, 170, 255), new Color(120, 90, 240, 255), new Color(70, 170, 255, 255), new Color(255, 190, 90, 255));
         var c = Centre(r);
         float s = MathF.Min(r.Width, r.Height);
+        bool plain = LargeFills.Begin(r.Width * r.Height);
+        Raylib.DrawRectangleGradientEx(r, new Color(255, 120, 170, 255), new Color(120, 90, 240, 255), new Color(70, 170, 255, 255), new Color(255, 190, 90, 255));
         Raylib.DrawCircleV(c + new Vector2(0f, -s * 0.08f), s * 0.26f, new Color(255, 255, 255, 70));
+        LargeFills.End(plain);
         IconPainter.Draw(Icons.Star, new Rectangle(c.X - s * 0.17f, c.Y - s * 0.25f, s * 0.34f, s * 0.34f), new Color(255, 255, 255, 255));
         var band = new Rectangle(r.X + r.Width * 0.12f, r.Y + r.Height * 0.72f, r.Width * 0.76f, r.Height * 0.14f);
         FillShapes.Rect(band, band.Height * 0.5f, new Color(255, 255, 255, 235));

@@ -26,6 +26,7 @@ internal sealed class UiRenderer : IDisposable
         _fonts = fonts;
         _text = new TextPainter(fonts);
         _overlays = new OverlayPainter(_text);
+        LargeFills.Load();
     }
 
     /// <summary>The widgets of the frame, as <see cref="Prepare"/> laid them out.</summary>
@@ -49,7 +50,11 @@ internal sealed class UiRenderer : IDisposable
         _rawImages.EndFrame();
     }
 
-    public void Dispose() => _rawImages.Dispose();
+    public void Dispose()
+    {
+        _rawImages.Dispose();
+        LargeFills.Unload();
+    }
 
     private void DrawItem(in UIDrawItem item, in Letterbox box)
     {
