@@ -114,23 +114,46 @@ internal static class GameHost
         var systemClock = WallClock(options.Now, options.FixedDeltaTime is not null, clock);
         // A window's sound starts silent and gets the mixer once the clips are synthesised.
         var sound = new DeferredAudioBackend();
-        // The first scene is built as the engine launches, and the screens' texts with it, so that
-        // one file is needed before the launch rather than before the first frame.
-        if (ContentError(PanelTextReader.Shipped) is { } textsError)
+        // Texts checked, engine launched, host settings applied; null when the run must stop there.
+        Engine? Start()
         {
-            stderr.WriteLine($"posera: the game's content cannot be used: {textsError.Message}");
-            return 1;
-        }
-        Engine engine;
-        try
-        {
-            engine = Launch(options, dataDirectory, clock, systemClock, options.Headless ? new NullAudioBackend() : sound);
-        }
-        catch (NewerSaveFormatException e)
-        {
-            // Playing on would start the player from zero over a save that a newer build still reads.
-            Debug.LogError(e.Message);
-            return 1;
+            // The first scene is built as the engine launches, and the screens' texts with it, so
+            // that one file is needed before the launch rather than before the first frame.
+            if (ContentError(PanelTextReader.Shipped) is { } textsError)
+            {
+                stderr.WriteLine($"posera: the game's content cannot be used: {textsError.Message}");
+                return null;
+            }
+            Engine launched;
+            try
+            {
+                launched = Launch(options, dataDirectory, clock, systemClock, options.Headless ? new NullAudioBackend() : sound);
+            }
+            catch (NewerSaveFormatException e)
+            {
+                // Playing on would start the player from zero over a save that a newer build still reads.
+                Debug.LogError(e.Message);
+                return null;
+            }
+            // Launch puts every static back to its default, so the host's own settings go in after it.
+            if (options.Offline)
+            {
+                Application.SetOnline(false);
+            }
+            if (options.Quality is { } quality)
+            {
+                Posera.Device.QualityAdjuster.ForcedQuality = Enum.Parse<Posera.Device.QualityAdjuster.DeviceQualityLevel>(quality, ignoreCase: true);
+            }
+            if (options.Autoplay)
+            {
+                AutoplayBot.Attach(launched, new AutoplayOptions
+                {
+                    Levels = options.Levels,
+                    Skill = options.AutoplaySkill ?? AutoplayOptions.DefaultSkill,
+                    Seed = options.Seed ?? AutoplayOptions.DefaultSeed,
+                }, stdout.WriteLine);
+            }
+            return launched;
         }
         // Waited for just before the first frame, after the window has opened; no frame has run by
         // then, so nothing of a broken file reaches the game or the save.
@@ -143,27 +166,13 @@ internal static class GameHost
             stderr.WriteLine($"posera: the game's content cannot be used: {error.Message}");
             return false;
         }
-        try
+        if (options.Headless)
         {
-            // Launch puts every static back to its default, so the host's own settings go in after it.
-            if (options.Offline)
+            if (Start() is not { } engine)
             {
-                Application.SetOnline(false);
+                return 1;
             }
-            if (options.Quality is { } quality)
-            {
-                Posera.Device.QualityAdjuster.ForcedQuality = Enum.Parse<Posera.Device.QualityAdjuster.DeviceQualityLevel>(quality, ignoreCase: true);
-            }
-            if (options.Autoplay)
-            {
-                AutoplayBot.Attach(engine, new AutoplayOptions
-                {
-                    Levels = options.Levels,
-                    Skill = options.AutoplaySkill ?? AutoplayOptions.DefaultSkill,
-                    Seed = options.Seed ?? AutoplayOptions.DefaultSeed,
-                }, stdout.WriteLine);
-            }
-            if (options.Headless)
+            try
             {
                 if (!ContentReady())
                 {
@@ -171,15 +180,30 @@ internal static class GameHost
                 }
                 HeadlessLoop.Run(engine, options, static () => _interrupted);
             }
-            else
+            finally
             {
-                exitCode = WindowHost.Run(engine, options, dataDirectory, sound, ContentReady, static () => _interrupted, stderr, out benchReport);
+                restart = engine.RestartRequested;
+                engine.Shutdown();
             }
         }
-        finally
+        else
         {
-            restart = engine.RestartRequested;
-            engine.Shutdown();
+            // Opening the window (the GL driver loads and starts) and launching the engine take
+            // about as long each and need nothing of each other, so the engine launches on another
+            // thread meanwhile; the window takes it over, as its main thread, before the first frame.
+            var launching = Task.Run(Start);
+            try
+            {
+                exitCode = WindowHost.Run(launching, options, dataDirectory, sound, ContentReady, static () => _interrupted, stderr, out benchReport);
+            }
+            finally
+            {
+                if (launching.GetAwaiter().GetResult() is { } engine)
+                {
+                    restart = engine.RestartRequested;
+                    engine.Shutdown();
+                }
+            }
         }
         if (benchReport is not null)
         {

@@ -87,11 +87,12 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window and runs until it closes, the engine quits, or the frame limit; 1 when no
-    /// window could be opened or <paramref name="contentReady"/>, asked before the first frame,
-    /// says the game's content cannot be used. <paramref name="sound"/> is the run's audio backend,
-    /// which gets the mixer once the clips are synthesised.
+    /// window could be opened, the engine's launch (<paramref name="launching"/>, under way on
+    /// another thread while the window opens) gave no engine, or <paramref name="contentReady"/>,
+    /// asked before the first frame, says the game's content cannot be used. <paramref name="sound"/>
+    /// is the run's audio backend, which gets the mixer once the clips are synthesised.
     /// </summary>
-    public static int Run(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> contentReady,
+    public static int Run(Task<Engine?> launching, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> contentReady,
         Func<bool> interrupted, TextWriter stderr, out string? benchReport)
     {
         benchReport = null;
@@ -113,6 +114,12 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(135, 240);
         try
         {
+            if (launching.GetAwaiter().GetResult() is not { } engine)
+            {
+                return 1;
+            }
+            // The engine was launched on another thread; its frames run on this one.
+            engine.MainThread.Adopt();
             using var host = new WindowHost(engine, options, dataDirectory, sound, interrupted, stderr);
             if (!contentReady())
             {

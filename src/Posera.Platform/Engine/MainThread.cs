@@ -17,7 +17,8 @@ public sealed class MainThread
 
     public void Post(Action work) => _queue.Enqueue(work);
 
-    internal void Adopt() => _ownerThread = Environment.CurrentManagedThreadId;
+    /// <summary>Makes the calling thread the main thread: for an engine launched on one thread and then run on another.</summary>
+    public void Adopt() => _ownerThread = Environment.CurrentManagedThreadId;
 
     internal void Drain()
     {
