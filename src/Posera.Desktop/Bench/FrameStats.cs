@@ -77,6 +77,17 @@ internal sealed class FrameStats
         return sorted[(sorted.Length - 1) / 2];
     }
 
+    /// <summary>How many frames allocated anything at all: a steady frame allocates nothing, so these are the frames where something happened.</summary>
+    public int AllocatingFrames()
+    {
+        int count = 0;
+        foreach (long bytes in _allocatedBytes)
+        {
+            count += bytes != 0 ? 1 : 0;
+        }
+        return count;
+    }
+
     public long TotalAllocatedBytes()
     {
         long total = 0;
@@ -98,9 +109,10 @@ internal sealed class FrameStats
 
     /// <summary>
     /// The whole line: <see cref="Report(double)"/>, then the heaviest stretch, how many frames were
-    /// timed and shown, the process's CPU use in cores over the timed stretch, and what a frame allocated.
+    /// timed and shown, the process's CPU use in cores over the timed stretch, what a frame allocated,
+    /// and how many frames allocated anything.
     /// </summary>
     public string Report(double firstFrameMilliseconds, double cpuCores)
         => Report(firstFrameMilliseconds) + string.Create(CultureInfo.InvariantCulture,
-            $" fps_heaviest={HeaviestStretchFps():0.0} frames={Count} presented={Presented} cpu_cores={cpuCores:0.00} alloc_bytes_per_frame={MedianAllocatedBytes()} alloc_bytes_total={TotalAllocatedBytes()}");
+            $" fps_heaviest={HeaviestStretchFps():0.0} frames={Count} presented={Presented} cpu_cores={cpuCores:0.00} alloc_bytes_per_frame={MedianAllocatedBytes()} alloc_bytes_total={TotalAllocatedBytes()} alloc_frames={AllocatingFrames()}");
 }

@@ -63,8 +63,9 @@ public sealed class PixelAndFrameTests
         Assert.Equal(50, stats.HeaviestStretchFps(), 3);
         Assert.Equal(0, stats.MedianAllocatedBytes());
         Assert.Equal(4096, stats.TotalAllocatedBytes());
+        Assert.Equal(1, stats.AllocatingFrames());
         Assert.Equal(150, stats.Presented);
-        Assert.EndsWith("fps_heaviest=50.0 frames=300 presented=150 cpu_cores=1.25 alloc_bytes_per_frame=0 alloc_bytes_total=4096", stats.Report(400, 1.25));
+        Assert.EndsWith("fps_heaviest=50.0 frames=300 presented=150 cpu_cores=1.25 alloc_bytes_per_frame=0 alloc_bytes_total=4096 alloc_frames=1", stats.Report(400, 1.25));
     }
 
     [Fact]

@@ -67,12 +67,13 @@ internal static class AdScheduler
             }
         }
         Due.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Sequence.CompareTo(b.Sequence));
-        // Work scheduled while these run waits for the next frame's pump.
-        foreach (var entry in Due.ToArray())
+        // Work scheduled while these run goes to the entries and waits for the next frame's pump;
+        // the due list is walked by index, not copied, so a frame with a card up allocates nothing.
+        for (int i = 0; i < Due.Count; i++)
         {
             try
             {
-                entry.Work();
+                Due[i].Work();
             }
             catch (Exception e)
             {
