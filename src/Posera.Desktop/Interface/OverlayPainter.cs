@@ -83,7 +83,7 @@ internal sealed class OverlayPainter
                 case OverlayElementKind.Backdrop:
                 {
                     bool plain = LargeFills.Begin(box.Window.X * box.Window.Y);
-                    DrawBackdrop(box, isAd ? AdBackdrop : Backdrop, isAd ? CoveredByCreative(overlay, elements, box) : null);
+                    Raylib.DrawRectangle(0, 0, (int)box.Window.X + 1, (int)box.Window.Y + 1, isAd ? AdBackdrop : Backdrop);
                     LargeFills.End(plain);
                     break;
                 }
@@ -119,7 +119,7 @@ internal sealed class OverlayPainter
                     break;
                 }
                 case OverlayElementKind.ClickArea:
-                    DrawCreative(CreativeArea(e.rect, box, pressed), px);
+                    DrawCreative(r, pressed, px);
                     break;
                 case OverlayElementKind.RewardProgress:
                     DrawRewardProgress(r, e.text ?? "", e.progress, px);
@@ -251,44 +251,12 @@ internal sealed class OverlayPainter
         _text.Draw(text, label, done ? RewardDone : Light, look.Size * px, look.Bold, look.Alignment, look.LineSpacing, look.MinSize * px);
     }
 
-    /// <summary>Where an ad's creative is drawn, in window pixels: it gives a little while held. It is opaque all over.</summary>
-    public static Rectangle CreativeArea(Rect canvasRect, in Letterbox box, bool pressed)
+    private void DrawCreative(Rectangle r, bool pressed, float px)
     {
-        var r = ToWindow(canvasRect, box);
-        return pressed ? Shrink(r, 0.98f) : r;
-    }
-
-    /// <summary>The part of the window an ad's opaque creative hides, which its backdrop need not dim (see <see cref="SceneCovers"/>).</summary>
-    private static Rectangle? CoveredByCreative(Overlay overlay, ReadOnlySpan<OverlayElement> elements, in Letterbox box)
-    {
-        for (int i = 0; i < elements.Length; i++)
+        if (pressed)
         {
-            if (elements[i].kind == OverlayElementKind.ClickArea)
-            {
-                return SceneCovers.Inner(CreativeArea(elements[i].rect, box, overlay.pressedElement == i));
-            }
+            r = Shrink(r, 0.98f);
         }
-        return null;
-    }
-
-    /// <summary>The window dimmed, around <paramref name="hole"/> when something opaque will be drawn over that part anyway.</summary>
-    private static void DrawBackdrop(in Letterbox box, Color color, Rectangle? hole)
-    {
-        float w = (int)box.Window.X + 1;
-        float h = (int)box.Window.Y + 1;
-        if (hole is not { } c)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0f, 0f, w, h), color);
-            return;
-        }
-        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, w, c.Y), color);
-        Raylib.DrawRectangleRec(new Rectangle(0f, c.Y + c.Height, w, h - c.Y - c.Height), color);
-        Raylib.DrawRectangleRec(new Rectangle(0f, c.Y, c.X, c.Height), color);
-        Raylib.DrawRectangleRec(new Rectangle(c.X + c.Width, c.Y, w - c.X - c.Width, c.Height), color);
-    }
-
-    private void DrawCreative(Rectangle r, float px)
-    {
         // A stand-in creative: a bright card with a product shot made of shapes and a call to action.
         var c = Centre(r);
         float s = MathF.Min(r.Width, r.Height);

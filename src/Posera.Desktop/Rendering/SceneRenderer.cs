@@ -76,9 +76,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Parts of the window the interface will cover opaquely this frame, where the scene is not shaded.</summary>
-    public SceneCovers Covers { get; } = new();
-
     /// <summary>Once per frame, before any camera: refreshes the static batches and reads the lights.</summary>
     public void BeginFrame()
     {
@@ -157,10 +154,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = ViewFrustum.Of(camera, width, height);
 
         Raylib.BeginMode3D(view);
-        if (!intoImage)
-        {
-            Covers.Draw(width, height);
-        }
         _lit?.SetFrame(_lighting, eye);
         _litInstanced?.SetFrame(_lighting, eye);
         _litWorld?.SetFrame(_lighting, eye);

@@ -31,21 +31,12 @@ internal sealed class PictureTracker
     public bool SceneStill { get; private set; }
 
     /// <summary>Records this frame's picture; true when it differs from the one presented last.</summary>
-    public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration, SceneCovers? covers = null)
+    public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration)
     {
         var scene = _scene;
         scene.Clear();
         scene.Value(box.Window.X);
         scene.Value(box.Window.Y);
-        // Covered parts are left unshaded, so a kept picture drawn under a cover shows only that cover.
-        int coverCount = covers?.Count ?? 0;
-        scene.Value(coverCount);
-        for (int i = 0; i < coverCount; i++)
-        {
-            var c = covers![i];
-            scene.Point(new Vector2(c.X, c.Y));
-            scene.Point(new Vector2(c.X + c.Width, c.Y + c.Height));
-        }
         bool particles = RecordScene(scene, box);
         SceneStill = _everShown && !particles && scene.Matches(_sceneShown);
         var r = _current;

@@ -182,8 +182,7 @@ internal sealed class WindowHost : IDisposable
                 _lastInput = ticked;
             }
             _ui.Prepare();
-            _scene.Covers.Gather(_box);
-            bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation, _scene.Covers);
+            bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation);
             // The gizmos follow colliders and targets the picture record does not look at: drawn every frame while shown.
             bool present = changed || capture || resized || frame == 0 || _bench is { Paced: false } || _gizmos.On
                 || ticked - _lastInput < InputHoldSeconds
