@@ -83,7 +83,7 @@ internal sealed class OverlayPainter
                 case OverlayElementKind.Backdrop:
                 {
                     bool plain = LargeFills.Begin(box.Window.X * box.Window.Y);
-                    Raylib.DrawRectangle(0, 0, (int)box.Window.X + 1, (int)box.Window.Y + 1, isAd ? AdBackdrop : Backdrop);
+                    DrawBackdrop(box, isAd ? AdBackdrop : Backdrop, isAd ? CoveredByCreative(overlay, elements, box) : null);
                     LargeFills.End(plain);
                     break;
                 }
@@ -119,7 +119,7 @@ internal sealed class OverlayPainter
                     break;
                 }
                 case OverlayElementKind.ClickArea:
-                    DrawCreative(r, pressed, px);
+                    DrawCreative(CreativeArea(e.rect, box, pressed), px);
                     break;
                 case OverlayElementKind.RewardProgress:
                     DrawRewardProgress(r, e.text ?? "", e.progress, px);
@@ -251,12 +251,55 @@ internal sealed class OverlayPainter
         _text.Draw(text, label, done ? RewardDone : Light, look.Size * px, look.Bold, look.Alignment, look.LineSpacing, look.MinSize * px);
     }
 
-    private void DrawCreative(Rectangle r, bool pressed, float px)
+    /// <summary>Where an ad's creative is drawn, in window pixels: it gives a little while held. It is opaque all over.</summary>
+    private static Rectangle CreativeArea(Rect canvasRect, in Letterbox box, bool pressed)
     {
-        if (pressed)
+        var r = ToWindow(canvasRect, box);
+        return pressed ? Shrink(r, 0.98f) : r;
+    }
+
+    /// <summary>
+    /// The whole pixels an ad's opaque creative hides, a pixel in from its edges (so the creative's
+    /// own edge pixels are dimmed under it either way); null without a creative.
+    /// </summary>
+    private static Rectangle? CoveredByCreative(Overlay overlay, ReadOnlySpan<OverlayElement> elements, in Letterbox box)
+    {
+        for (int i = 0; i < elements.Length; i++)
         {
-            r = Shrink(r, 0.98f);
+            if (elements[i].kind != OverlayElementKind.ClickArea)
+            {
+                continue;
+            }
+            var area = CreativeArea(elements[i].rect, box, overlay.pressedElement == i);
+            float x = MathF.Ceiling(area.X) + 1f;
+            float y = MathF.Ceiling(area.Y) + 1f;
+            var inner = new Rectangle(x, y, MathF.Floor(area.X + area.Width) - 1f - x, MathF.Floor(area.Y + area.Height) - 1f - y);
+            return inner.Width > 0f && inner.Height > 0f ? inner : null;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// The window dimmed, around <paramref name="hole"/> when something opaque is drawn over that
+    /// part anyway: on a software rasteriser a window-wide blend is one of the costliest things a frame draws.
+    /// </summary>
+    private static void DrawBackdrop(in Letterbox box, Color color, Rectangle? hole)
+    {
+        float w = (int)box.Window.X + 1;
+        float h = (int)box.Window.Y + 1;
+        if (hole is not { } c)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0f, 0f, w, h), color);
+            return;
+        }
+        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, w, c.Y), color);
+        Raylib.DrawRectangleRec(new Rectangle(0f, c.Y + c.Height, w, h - c.Y - c.Height), color);
+        Raylib.DrawRectangleRec(new Rectangle(0f, c.Y, c.X, c.Height), color);
+        Raylib.DrawRectangleRec(new Rectangle(c.X + c.Width, c.Y, w - c.X - c.Width, c.Height), color);
+    }
+
+    private void DrawCreative(Rectangle r, float px)
+    {
         // A stand-in creative: a bright card with a product shot made of shapes and a call to action.
         var c = Centre(r);
         float s = MathF.Min(r.Width, r.Height);
