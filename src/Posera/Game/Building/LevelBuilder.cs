@@ -74,8 +74,53 @@ public sealed partial class LevelBuilder : Component
         {
             Static(PrimitiveType.Cube, "Rail", root, new Vector3(x, 0.15f, railZ), new Vector3(0.2f, 0.3f, railLength), _materials.Rail);
         }
+        BuildGround(level, root, length, centreZ);
+    }
+
+    /// <summary>
+    /// The ground the track lies on, in pieces around the two runways rather than one slab under
+    /// them: the runways hide the ground under them from every camera above the track, and a
+    /// software rasteriser pays for hidden pixels nearly as much as for shown ones. The pieces
+    /// reach <see cref="GroundOverlap"/> under the runways and under each other, so no seam can
+    /// open between them; where two overlap they are the same surface in the same light.
+    /// </summary>
+    private void BuildGround(LevelDefinition level, Transform root, float length, float centreZ)
+    {
         float groundWidth = rivalLaneX + level.Width + 80f;
-        Static(PrimitiveType.Cube, "Ground", root, new Vector3(rivalLaneX / 2f, -0.25f, centreZ + 20f), new Vector3(groundWidth, 0.1f, length + 80f), _materials.Ground);
+        float minX = rivalLaneX / 2f - groundWidth / 2f;
+        float maxX = rivalLaneX / 2f + groundWidth / 2f;
+        float minZ = centreZ + 20f - (length + 80f) / 2f;
+        float maxZ = centreZ + 20f + (length + 80f) / 2f;
+        float trackMinX = -level.Width / 2f;
+        float trackMaxX = rivalLaneX + level.Width / 2f;
+        float runwayMinZ = centreZ - length / 2f;
+        float runwayMaxZ = centreZ + length / 2f;
+        // Beside the runways, along the whole ground.
+        GroundPiece(root, minX, trackMinX + GroundOverlap, minZ, maxZ);
+        GroundPiece(root, trackMaxX - GroundOverlap, maxX, minZ, maxZ);
+        // Between them, where they leave a gap.
+        float gapMinX = level.Width / 2f;
+        float gapMaxX = rivalLaneX - level.Width / 2f;
+        if (gapMaxX > gapMinX)
+        {
+            GroundPiece(root, gapMinX - GroundOverlap, gapMaxX + GroundOverlap, runwayMinZ, runwayMaxZ);
+        }
+        // Before the runways start and past their end (the stage stands there).
+        GroundPiece(root, trackMinX, trackMaxX, minZ, runwayMinZ + GroundOverlap);
+        GroundPiece(root, trackMinX, trackMaxX, runwayMaxZ - GroundOverlap, maxZ);
+    }
+
+    /// <summary>How far the ground's pieces reach under the runways and one another, in metres.</summary>
+    private const float GroundOverlap = 0.5f;
+
+    private void GroundPiece(Transform root, float minX, float maxX, float minZ, float maxZ)
+    {
+        if (maxX - minX <= 0f || maxZ - minZ <= 0f)
+        {
+            return;
+        }
+        Static(PrimitiveType.Cube, "Ground", root, new Vector3((minX + maxX) / 2f, -0.25f, (minZ + maxZ) / 2f), new Vector3(maxX - minX, 0.1f, maxZ - minZ),
+            _materials.Ground);
     }
 
     private static GameObject IntroCamera(LevelDefinition level, Transform parent)
