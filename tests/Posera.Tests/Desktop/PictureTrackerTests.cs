@@ -89,6 +89,43 @@ public sealed class PictureTrackerTests : IDisposable
         Assert.InRange(frames, 3, 200);
     }
 
+    [Fact]
+    public void AStillSceneUnderAMovingInterfaceIsCopiedUntilItMovesAPixel()
+    {
+        Changed();
+        _tracker.Presented();
+
+        _bar.fillAmount = 0.6f;
+        _game.Frames(1);
+        Assert.True(Changed(), "the bar's change is drawn");
+        Assert.True(_tracker.SceneStill, "the scene under it did not change");
+        _tracker.Presented(sceneDrawn: false);
+
+        // Each frame the interface moves and the scene creeps under a pixel: the kept picture is
+        // compared with the scene it shows, so the creep adds up to a redraw instead of being lost.
+        int frames = 0;
+        while (true)
+        {
+            _bar.fillAmount = 0.6f + 0.001f * ++frames;
+            _cube.transform.position += new Vector3(0.001f, 0f, 0f);
+            _game.Frames(1);
+            Assert.True(Changed(), "the bar moves every frame");
+            if (!_tracker.SceneStill)
+            {
+                break;
+            }
+            _tracker.Presented(sceneDrawn: false);
+            Assert.True(frames < 1000, "a creeping scene must be drawn again");
+        }
+
+        Assert.InRange(frames, 3, 200);
+        _tracker.Presented(sceneDrawn: true);
+        _bar.fillAmount = 0.1f;
+        _game.Frames(1);
+        Changed();
+        Assert.True(_tracker.SceneStill, "after the redraw the scene is still again");
+    }
+
     private bool Changed()
     {
         _widgets.Build();
