@@ -28,6 +28,8 @@ internal static class CommandLineParser
         LocalTime,
         Quality,
         Scene,
+        Steps,
+        Delay,
     }
 
     /// <summary>The forms --now takes: ISO 8601 local dates and times, to the minute or the second.</summary>
@@ -60,6 +62,9 @@ internal static class CommandLineParser
         new("--seed", Kind.Count, static (o, v) => o with { Seed = (int)v! }),
         new("--now", Kind.LocalTime, static (o, v) => o with { Now = (DateTime)v! }),
         new("--quality", Kind.Quality, static (o, v) => o with { Quality = (string)v! }),
+        new("--press", Kind.Steps, static (o, v) => o with { Press = (string[])v! }),
+        new("--shot-when", Kind.Text, static (o, v) => o with { ShotWhen = (string)v! }),
+        new("--shot-delay", Kind.Delay, static (o, v) => o with { ShotDelay = (double)v! }),
         new("--tail", Kind.Count, static (o, v) => o with { Tail = (int)v! }),
         new("--service", Kind.Text, static (o, v) => o with { Service = (string)v! }),
         new("--summary", Kind.Flag, static (o, _) => o with { Summary = true }),
@@ -221,6 +226,14 @@ internal static class CommandLineParser
         {
             return "--bench-menu times the main menu; drop --scene";
         }
+        if (o.ShotDelay is not null && o.ShotWhen is null)
+        {
+            return "--shot-delay only works with --shot-when";
+        }
+        if ((o.Press.Count > 0 || o.ShotWhen is not null) && o.Command is not null)
+        {
+            return "--press and --shot-when drive a run of the game, not a command";
+        }
         if (o.Bench && o.Headless)
         {
             return "--bench measures drawing and needs a window; drop --headless";
@@ -284,6 +297,22 @@ internal static class CommandLineParser
                     return true;
                 }
                 return false;
+            case Kind.Steps:
+                // Comma-separated names; an empty one is a typo, not a step.
+                string[] steps = raw.Split(',', StringSplitOptions.TrimEntries);
+                if (Array.Exists(steps, static s => s.Length == 0))
+                {
+                    return false;
+                }
+                value = steps;
+                return true;
+            case Kind.Delay:
+                if (TryParseDouble(raw, out double delay) && delay <= 60)
+                {
+                    value = delay;
+                    return true;
+                }
+                return false;
             default:
                 return false;
         }
@@ -301,6 +330,8 @@ internal static class CommandLineParser
         Kind.LocalTime => "a local date and time such as 2025-06-01T09:30 (or 2025-06-01, 2025-06-01T09:30:15)",
         Kind.Quality => "one of " + string.Join(", ", QualityNames),
         Kind.Scene => "a scene: menu, sdk, runway or apartment (or its number, 1 to 4)",
+        Kind.Steps => "names separated by commas (for example PlayButton,PauseButton)",
+        Kind.Delay => "seconds from 0 to 60",
         _ => "a value",
     };
 }

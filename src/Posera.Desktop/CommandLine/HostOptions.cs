@@ -54,6 +54,15 @@ public sealed record HostOptions
     /// <summary>The scene the splash leads to (its build index), when not the main menu.</summary>
     public int? StartScene { get; init; }
 
+    /// <summary>Buttons (and other steps) pressed in turn once each is on screen; see <see cref="Game.Autoplay.ScreenCue"/>.</summary>
+    public IReadOnlyList<string> Press { get; init; } = [];
+
+    /// <summary>The moment the run ends at (and the window saves with --screenshot); see <see cref="Game.Autoplay.ScreenCue"/>.</summary>
+    public string? ShotWhen { get; init; }
+
+    /// <summary>With <see cref="ShotWhen"/>: seconds the moment stays on screen before the run ends.</summary>
+    public double? ShotDelay { get; init; }
+
     /// <summary>With the events command: how many of the latest rows to print.</summary>
     public int? Tail { get; init; }
 

@@ -46,6 +46,16 @@ internal static class Usage
           --quality LEVEL       play at one quality level whatever the device: poor, low,
                                 medium, high or ultrahigh (shadows, particles, the judges,
                                 frame rate); with --bench, to compare what each level costs
+          --press A,B,...       press these in turn, each once it is on screen: a button's
+                                object name, scene:NAME (go to that scene after the splash),
+                                ad:finish (close the ad card as soon as it allows) or
+                                consent:accept
+          --shot-when MOMENT    after the presses, end the run once MOMENT has been on screen
+                                for --shot-delay seconds (default 1); with --screenshot the
+                                window saves that frame. MOMENT is an object's name (a panel
+                                or button shown), scene:NAME, dialog (the consent form or
+                                another dialog), ad:interstitial, ad:rewarded or ad:app-open
+          --shot-delay S        with --shot-when: seconds to let the moment settle (0 to 60)
           --help, -h            show this text
 
         Commands:

@@ -153,6 +153,10 @@ internal static class GameHost
                     Seed = options.Seed ?? AutoplayOptions.DefaultSeed,
                 }, stdout.WriteLine);
             }
+            if (options.Press.Count > 0 || options.ShotWhen is not null)
+            {
+                ScreenCue.Attach(options.Press, options.ShotWhen, (float)(options.ShotDelay ?? 1.0), stdout.WriteLine);
+            }
             return launched;
         }
         // Waited for just before the first frame, after the window has opened; no frame has run by

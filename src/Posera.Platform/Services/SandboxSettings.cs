@@ -92,6 +92,9 @@ public sealed class SandboxSettings
 
     public bool HasSection(string name) => _sections.ContainsKey(name);
 
+    /// <summary>A section's JSON as the file gives it, for a person to read; null when the file has none.</summary>
+    public string? SectionText(string name) => _sections.TryGetValue(name, out var section) ? section.GetRawText() : null;
+
     /// <summary>
     /// The section <paramref name="name"/> read into <typeparamref name="T"/>; members it leaves out
     /// keep the class's defaults. Read once: later calls return the same object.

@@ -55,6 +55,8 @@ public sealed class InterestitialsManager : Component
 
     public double retryDelay => _retry.retryDelay;
 
+    internal RetryDelay Retry => _retry;
+
     /// <summary>The analytics rows, paid values and engagement bookkeeping of interstitials.</summary>
     internal FullScreenAdReporting Reporting { get; } =
         new(AdFormats.Interestitial, static sdk => (sdk.Placeholder_Inter, sdk.Inter_subPlaceholder), log);

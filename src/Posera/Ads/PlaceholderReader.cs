@@ -40,6 +40,9 @@ public sealed class PlaceholderReader
 
     private Root? _root;
 
+    /// <summary>Where the document in force came from.</summary>
+    public PlacementSource source { get; private set; }
+
     static PlaceholderReader() => Statics.Register(static () =>
     {
         _Instance = null;
@@ -108,6 +111,7 @@ public sealed class PlaceholderReader
                 return;
             }
             _root = parsed;
+            source = PlacementSource.Local;
             TraverseRoot(_root);
             CopySettings(_root);
         }
@@ -136,6 +140,7 @@ public sealed class PlaceholderReader
                 return;
             }
             _root = parsed;
+            source = PlacementSource.Remote;
             TraverseRoot(_root);
             SdkLog("Placeholder Json Read from Remote Successfully");
         }

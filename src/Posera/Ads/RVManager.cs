@@ -54,6 +54,8 @@ public sealed class RVManager : Component
 
     public double retryDelay => _retry.retryDelay;
 
+    internal RetryDelay Retry => _retry;
+
     /// <summary>A rewarded video was handed to a network and has neither closed nor failed to show yet.</summary>
     public bool isShowingRewardedAd { get; private set; }
 

@@ -14,6 +14,12 @@ public sealed class RetryDelay
     public int retryAttempt;
     public double retryDelay;
 
+    /// <summary>Game time at which the scheduled load runs; NaN before the first failure.</summary>
+    public double dueAt = double.NaN;
+
+    /// <summary>Game seconds until the scheduled load; 0 when none is waiting.</summary>
+    public double SecondsLeft => dueAt > Time.timeAsDouble ? dueAt - Time.timeAsDouble : 0;
+
     /// <summary>Seconds to wait before the <paramref name="attempt"/>-th retry (1 for the first).</summary>
     public static double SecondsFor(int attempt) => Math.Pow(2, Math.Clamp(attempt, 0, MaxExponent));
 
@@ -33,6 +39,8 @@ public sealed class RetryDelay
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(load);
-        return owner.Invoke(load, (float)OnFailure());
+        float wait = (float)OnFailure();
+        dueAt = Time.timeAsDouble + wait;
+        return owner.Invoke(load, wait);
     }
 }

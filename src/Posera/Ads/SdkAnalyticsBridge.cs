@@ -135,20 +135,7 @@ internal sealed class SdkAnalyticsBridge : IAnalyticsHost, IRemoteValuesTarget
     }
 
     /// <summary>Both networks' published test ad units in place of the real ones: they always fill and pay nothing.</summary>
-    public void useTestAdUnitIds()
-    {
-        _sdk.AdmobBannerID = DirectTestAdUnits.Banner;
-        _sdk.AdmobBigBannerID = DirectTestAdUnits.Banner;
-        _sdk.AdmobOpenAdID = DirectTestAdUnits.AppOpen;
-        _sdk.AdmobInterID = DirectTestAdUnits.Interstitial;
-        _sdk.AdmobRVideoID = DirectTestAdUnits.Rewarded;
-        _sdk.AdmobRVInterID = DirectTestAdUnits.RewardedInterstitial;
-        _sdk.ApplovinBannerUnitID = MediationTestAdUnits.Banner;
-        _sdk.ApplovinBigBannerUnitID = MediationTestAdUnits.MediumRectangle;
-        _sdk.ApplovinOpenAdID = MediationTestAdUnits.AppOpen;
-        _sdk.ApplovoinInterestitialUnitID = MediationTestAdUnits.Interstitial;
-        _sdk.ApplovoinRewardedVideoUnitID = MediationTestAdUnits.Rewarded;
-    }
+    public void useTestAdUnitIds() => _sdk.UseTestAdUnits();
 
     public OpenAdLaunchSettings? getLaunchOpenAdSettings()
     {

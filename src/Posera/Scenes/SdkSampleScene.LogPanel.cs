@@ -56,6 +56,16 @@ public static partial class SdkSampleScene
             }
         }
 
+        /// <summary>Moves the view by <paramref name="lines"/>: up (older) when positive, down when negative.</summary>
+        public void Scroll(int lines)
+        {
+            _back = Math.Clamp(_back + lines, 0f, MaxBack);
+            Refresh();
+        }
+
+        /// <summary>Back to the newest line, following new ones again.</summary>
+        public void ScrollToEnd() => Scroll(-int.MaxValue / 2);
+
         public void OnDrag(PointerEventData eventData)
         {
             ArgumentNullException.ThrowIfNull(eventData);

@@ -62,13 +62,14 @@ public static partial class SdkSampleScene
         var stages = stage.AddComponent<ProgressionStages>();
         var canvas = Canvas.Create("SDK Sample", 0, new GameObject("Interface").transform);
         var column = Stack.ColumnIn(canvas.rectTransform, spacing: 8f, padding: new Padding(20f));
+        var console = BuildConsole(canvas.transform.parent!);
 
         var header = column.Row("Header", height: 100f);
         header.Button(BackButtonName, "BACK", Theme.Secondary.LabelSized(Theme.FontSize.Caption), () => SceneManager.LoadSceneAsync(PoseraScenes.MainMenu), 200f, 90f);
         header.Spring();
         header.Label("Title", "SDK SAMPLE", Theme.Title.Sized(Theme.FontSize.Heading), 600f, 100f);
         header.Spring();
-        header.Slot("Balance", 200f, 90f);
+        header.Button(ConsoleButtonName, "CONSOLE", Theme.Secondary.LabelSized(Theme.FontSize.Small), console.Open, 200f, 90f);
         var status = column.Label("Status", "Tap an operation.", Theme.Caption.Sized(Theme.FontSize.Small), height: 60f);
         var operations = new Operations(status);
 

@@ -38,6 +38,11 @@ public static class Theme
     public static readonly Color Console = new(0.12f, 0.08f, 0.16f, 0.92f);
     public static readonly Color ConsoleText = new(0.9f, 0.95f, 0.9f);
 
+    /// <summary>The operator's console's ad states on white: each dark enough for 4.5:1 and apart at a glance.</summary>
+    public static readonly Color StateGood = new(0.05f, 0.42f, 0.18f);
+    public static readonly Color StateBusy = new(0.52f, 0.32f, 0f);
+    public static readonly Color StateBad = new(0.7f, 0.08f, 0.08f);
+
     public static readonly Color MenuBackground = new(1f, 0.85f, 0.92f);
     public static readonly Color LoadingBackground = new(1f, 0.75f, 0.86f);
     public static readonly Color PlaceholderBackground = new(1f, 0.8f, 0.88f);
