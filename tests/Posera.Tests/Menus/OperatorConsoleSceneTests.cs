@@ -1,0 +1,126 @@
+using Posera.Game.Autoplay;
+using Posera.Meta;
+using Posera.Platform;
+using Posera.Scenes;
+
+namespace Posera.Tests.Menus;
+
+/// <summary>The operator's console as a tester uses it: over the SDK sample scene, from a fresh data folder.</summary>
+public sealed class OperatorConsoleSceneTests : IDisposable
+{
+    private static readonly IReadOnlyList<SceneDefinition> Scenes =
+    [
+        SplashScene.Definition(MainMenuScene.Name),
+        MainMenuScene.Definition(),
+        SdkSampleScene.Definition(),
+        RunwayScene.Definition(),
+        new SceneDefinition("Apartment", PlaceholderScenes.BuildApartment),
+    ];
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "posera-console-" + Guid.NewGuid().ToString("N"));
+    private readonly GameTestEngine _game;
+
+    public OperatorConsoleSceneTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _game = new GameTestEngine(Scenes, _folder);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void The_console_opens_over_the_operations_shows_live_pages_switches_the_network_and_closes_back_to_working_buttons()
+    {
+        Assert.True(RunUntil(() => MainMenu.instance is not null && SceneManager.GetActiveScene().name == MainMenuScene.Name, 15));
+        MainMenu.instance!.Testing();
+        Assert.True(RunUntil(() => SceneManager.GetActiveScene().name == SdkSampleScene.Name, 2));
+
+        Tap(SdkSampleScene.ConsoleButtonName);
+        var view = SceneObject.FindObjectsOfType<SdkSampleScene.ConsoleView>().Single();
+        Assert.True(view.isOpen);
+        // Nothing of the operations below can be pressed through it.
+        Assert.False(UIInput.Click(UIInput.FindButton(SdkSampleScene.CustomEventButtonName)!));
+        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        Assert.Equal(("Interstitial", "mediation"), (view.adRows[0].Format.text, view.adRows[0].Network.text));
+        Assert.Equal(("App-open", "direct"), (view.adRows[5].Format.text, view.adRows[5].Network.text));
+        Assert.All(view.adRows, r => Assert.NotEqual("", r.State.text));
+        Assert.Contains("Consent: accepted: ads allowed", view.adsSummary!.text, StringComparison.Ordinal);
+
+        Tap(SdkSampleScene.ConsoleTabButtonName(SdkSampleScene.ConsolePage.Switches));
+        Assert.Equal(SdkSampleScene.ConsolePage.Switches, view.page);
+        Assert.Equal("Network: online", view.networkText!.text);
+        Tap(SdkSampleScene.NetworkSwitchButtonName);
+        Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
+        Assert.Equal("GO ONLINE", view.networkButton!.GetComponentInChildren<Text>()!.text);
+        Tap(SdkSampleScene.NetworkSwitchButtonName);
+        Assert.NotEqual(NetworkReachability.NotReachable, Application.internetReachability);
+        Tap(SdkSampleScene.BatterySwitchButtonName);
+        Assert.StartsWith("battery: 15 %", view.deviceText!.text.Split('\n')[1], StringComparison.Ordinal);
+
+        Tap(SdkSampleScene.ConsoleTabButtonName(SdkSampleScene.ConsolePage.Config));
+        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        var config = view.lists.Single(l => l.gameObject.activeInHierarchy);
+        Assert.StartsWith("PLACEMENT DOCUMENT IN FORCE: LOCAL", config.text!.text, StringComparison.Ordinal);
+        Assert.True(config.visibleLines > 15, "the list should fill its page, not show " + config.visibleLines + " lines");
+
+        Tap(SdkSampleScene.ConsoleTabButtonName(SdkSampleScene.ConsolePage.Events));
+        var events = view.lists.Single(l => l.gameObject.activeInHierarchy);
+        for (int i = 0; i < 60; i++)
+        {
+            Posera.Ads.Vantiro.Instance!.logEvent("console_scroll");
+        }
+        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        Tap(SdkSampleScene.ConsoleScrollButtonName(SdkSampleScene.ConsolePage.Events, 1));
+        Assert.True(events.LinesBack > 0, "OLDER did not page back");
+        Tap(SdkSampleScene.ConsoleScrollButtonName(SdkSampleScene.ConsolePage.Events, 0));
+        Assert.Equal(0, events.LinesBack);
+
+        Tap(SdkSampleScene.ConsoleCloseButtonName);
+        Assert.False(view.isOpen);
+        Tap(SdkSampleScene.CustomEventButtonName);
+        Assert.Contains(Platform.Services.EventLog.EventLog.Current.Rows, r => r.Name == SdkSampleScene.CustomEventName);
+    }
+
+    [Fact]
+    public void A_screen_cue_presses_its_steps_in_turn_and_ends_the_run_once_its_moment_has_settled()
+    {
+        var printed = new List<string>();
+        ScreenCue.Attach(["scene:" + SdkSampleScene.Name, SdkSampleScene.ConsoleButtonName, SdkSampleScene.ConsoleTabButtonName(SdkSampleScene.ConsolePage.Config)],
+            "Config Page", 0.5f, printed.Add);
+        Assert.True(RunUntil(() => _game.Engine.QuitRequested, 30), "the run did not end; printed: " + string.Join(" | ", printed));
+        Assert.Equal(["screen cue: scene:SdkSample", "screen cue: ConsoleButton", "screen cue: ConsoleTab_Config", "screen cue: Config Page on screen"], printed);
+        Assert.True(ScreenCue.IsShowing("Config Page"));
+        Assert.False(ScreenCue.IsShowing("Ads Page"));
+        Assert.True(ScreenCue.IsShowing("scene:" + SdkSampleScene.Name));
+        Assert.False(ScreenCue.IsShowing("ad:interstitial"));
+    }
+
+    private void Tap(string buttonName)
+        => Assert.True(RunUntil(() => UIInput.FindButton(buttonName) is { } button && UIInput.Click(button), 5), "could not tap " + buttonName);
+
+    // Each frame yields a little real time, so answers the stand-in services deliver on worker threads arrive.
+    private bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / GameTestEngine.Step);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            _game.Frames(1);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+}
