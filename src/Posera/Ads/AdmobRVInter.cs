@@ -55,6 +55,8 @@ public sealed class AdmobRVInter : Component
 
     public double retryDelay => _retry.retryDelay;
 
+    internal RetryDelay Retry => _retry;
+
     /// <summary>The analytics rows, paid values and engagement bookkeeping of rewarded interstitials.</summary>
     internal FullScreenAdReporting Reporting { get; } =
         new(AdFormats.RewardedInterestitial, static sdk => (sdk.Placeholder_RVInter, sdk.RVInter_subPlaceholder), log) { medationPlatform = "Admob" };

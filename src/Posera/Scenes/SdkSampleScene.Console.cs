@@ -78,7 +78,7 @@ public static partial class SdkSampleScene
     private static GameObject AdsPage(RectTransform area, ConsoleView view)
     {
         var page = Widgets.Group(area, "Ads Page", active: false);
-        var column = Stack.ColumnIn(page.rectTransform!, spacing: 8f);
+        var column = Stack.ColumnIn(page.rectTransform!, spacing: 6f);
         view.adsSummary = Readable(column.Label("Ads Summary", "", Theme.Caption.Sized(ConsoleText).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 80f));
         view.adsSummary.lineSpacing = ConsoleLineSpacing;
 
@@ -88,16 +88,16 @@ public static partial class SdkSampleScene
         heads.Label("Network Header", "NETWORK", headStyle, 210f, 44f);
         heads.Label("State Header", "STATE AND AD UNIT", headStyle, Layout.Fill, 44f);
 
-        int rows = OperatorConsole.Formats.Count * 2;
+        int rows = OperatorConsole.Rows.Count;
         view.adRows = new ConsoleView.AdRowTexts[rows];
         for (int i = 0; i < rows; i++)
         {
-            var row = column.Row("Ad Row " + i, height: 100f, spacing: 12f, padding: new Padding(16f, 0f, 16f, 0f), background: new BoxStyle(Theme.Card, Theme.Radius.Chip));
-            var format = Readable(row.Label("Format", "", Theme.Small.Sized(ConsoleStrong).Aligned(TextAnchor.MiddleLeft), 300f, 90f));
-            var network = Readable(row.Label("Network", "", Theme.Caption.Sized(ConsoleStrong).Aligned(TextAnchor.MiddleLeft), 210f, 90f));
-            var cell = row.Column("State Cell", Layout.Fill, 90f, align: CrossAlign.Start);
-            var state = Readable(cell.Label("State", "", Theme.Small.Sized(ConsoleStrong).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 48f));
-            var unit = Readable(cell.Label("Unit", "", Theme.Caption.Sized(ConsoleText).Colored(Theme.SdkMuted).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 40f));
+            var row = column.Row("Ad Row " + i, height: 86f, spacing: 12f, padding: new Padding(16f, 0f, 16f, 0f), background: new BoxStyle(Theme.Card, Theme.Radius.Chip));
+            var format = Readable(row.Label("Format", "", Theme.Small.Sized(ConsoleStrong).Aligned(TextAnchor.MiddleLeft), 300f, 80f));
+            var network = Readable(row.Label("Network", "", Theme.Caption.Sized(ConsoleStrong).Aligned(TextAnchor.MiddleLeft), 210f, 80f));
+            var cell = row.Column("State Cell", Layout.Fill, 80f, align: CrossAlign.Start);
+            var state = Readable(cell.Label("State", "", Theme.Small.Sized(ConsoleStrong).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 44f));
+            var unit = Readable(cell.Label("Unit", "", Theme.Caption.Sized(ConsoleText).Colored(Theme.SdkMuted).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 36f));
             view.adRows[i] = new ConsoleView.AdRowTexts(format, network, state, unit);
         }
 

@@ -1,4 +1,5 @@
 using Posera.Ads;
+using Posera.Analytics;
 using Posera.Platform;
 using Posera.Platform.Services.Ads;
 using Posera.Platform.Services.Ads.Direct;
@@ -21,10 +22,10 @@ public sealed class OperatorConsoleTests
         using var world = new AdWorld(Placements.Document(), """{ "interstitialCountdownSeconds": 3 }""", earlierSessions: 1);
         world.ToMainMenu(fillDirect: false, fillMediation: false);
 
-        // Both networks asked for interstitials and rewarded videos; the document runs no app-open ads.
-        Assert.All(OperatorConsole.AdStates().Where(r => r.Format != AdFormats.OpenAd), r => Assert.Equal(AdState.Loading, r.State));
-        Assert.Equal((AdState.NotUsed, AdState.NotUsed), (State(AdFormats.OpenAd, Mediation), State(AdFormats.OpenAd, Direct)));
-        Assert.Equal(6, OperatorConsole.AdStates().Count);
+        // Both networks asked for interstitials and rewarded videos; the document runs nothing else.
+        var rows = OperatorConsole.AdStates();
+        Assert.All(rows.Where(r => r.Format is AdFormats.Interestitial or AdFormats.RewardedVideo), r => Assert.Equal(AdState.Loading, r.State));
+        Assert.All(rows.Where(r => r.Format is not (AdFormats.Interestitial or AdFormats.RewardedVideo)), r => Assert.Equal(AdState.NotUsed, r.State));
 
         world.FillWaiting(direct: false, mediation: true);
         world.DirectScript.EnqueueLoad(AdFormatKind.Interstitial, AdLoadOutcome.Fill());
@@ -63,6 +64,36 @@ public sealed class OperatorConsoleTests
         {
             script.EnqueueLoad(format, AdLoadOutcome.Fail(code));
         }
+    }
+
+    [Theory]
+    [InlineData(1, Mediation)]
+    [InlineData(2, Direct)]
+    public void A_banner_reads_showing_on_its_network_and_hidden_once_hidden(int documentNetwork, int network)
+    {
+        string banners = $$"""
+            , "BannerAds": { "SimpleBanner": { "Enabled": true, "Network": {{documentNetwork}}, "StartFromSession": 0 } }
+            """;
+        using var world = new AdWorld(Placements.Document(Placements.Screens + banners));
+        world.ToMainMenu();
+        int other = network == Mediation ? Direct : Mediation;
+        // The menu puts the banner up.
+        Assert.True(world.RunUntil(() =>
+        {
+            world.FillWaiting();
+            return State(AdFormats.Banner, network) == AdState.Showing;
+        }, 5), "the menu's banner never showed");
+        Assert.Equal(AdState.NotUsed, State(AdFormats.Banner, other));
+
+        world.Sdk.hideBanner();
+        world.Frames(2);
+        Assert.Equal(AdState.Hidden, State(AdFormats.Banner, network));
+        world.Sdk.ShowBanner(Placeholders.Menu, "console", AdSize.Banner, AdPosition.Bottom, BannerPosition.BottomCenter, false);
+        Assert.True(world.RunUntil(() =>
+        {
+            world.FillWaiting();
+            return State(AdFormats.Banner, network) == AdState.Showing;
+        }, 5), "the banner did not come back");
     }
 
     [Theory]

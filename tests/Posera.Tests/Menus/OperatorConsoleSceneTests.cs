@@ -52,7 +52,7 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         Assert.False(UIInput.Click(UIInput.FindButton(SdkSampleScene.CustomEventButtonName)!));
         _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
         Assert.Equal(("Interstitial", "mediation"), (view.adRows[0].Format.text, view.adRows[0].Network.text));
-        Assert.Equal(("App-open", "direct"), (view.adRows[5].Format.text, view.adRows[5].Network.text));
+        Assert.Equal(("Rewarded inter.", "direct"), (view.adRows[^1].Format.text, view.adRows[^1].Network.text));
         Assert.All(view.adRows, r => Assert.NotEqual("", r.State.text));
         Assert.Contains("Consent: accepted: ads allowed", view.adsSummary!.text, StringComparison.Ordinal);
 

@@ -28,4 +28,7 @@ public enum AdState
 
     /// <summary>No ad; the next request for one loads it.</summary>
     NoAd,
+
+    /// <summary>A banner that is not on screen.</summary>
+    Hidden,
 }

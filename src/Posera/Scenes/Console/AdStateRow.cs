@@ -33,6 +33,7 @@ public readonly record struct AdStateRow(AdFormats Format, int Network, AdState 
         AdState.Ready => "ready",
         AdState.Loading => "loading",
         AdState.Offline => "offline",
+        AdState.Hidden => "hidden",
         _ => "no ad",
     };
 }

@@ -20,19 +20,27 @@ public static partial class OperatorConsole
     public const string OnlineToast = "Network: online";
     public const string OfflineToast = "Network: offline";
 
-    /// <summary>The formats of the ad table, in its order. A format with a probe below is one line here.</summary>
-    public static IReadOnlyList<AdFormats> Formats { get; } = [AdFormats.Interestitial, AdFormats.RewardedVideo, AdFormats.OpenAd];
+    /// <summary>The lines of the ad table, in its order: a format on a network. A format with a probe below is one line here.</summary>
+    public static IReadOnlyList<(AdFormats Format, int Network)> Rows { get; } =
+    [
+        (AdFormats.Interestitial, AdStateRow.Mediation), (AdFormats.Interestitial, AdStateRow.Direct),
+        (AdFormats.RewardedVideo, AdStateRow.Mediation), (AdFormats.RewardedVideo, AdStateRow.Direct),
+        (AdFormats.OpenAd, AdStateRow.Mediation), (AdFormats.OpenAd, AdStateRow.Direct),
+        (AdFormats.Banner, AdStateRow.Mediation), (AdFormats.Banner, AdStateRow.Direct),
+        (AdFormats.MedRect, AdStateRow.Mediation), (AdFormats.MedRect, AdStateRow.Direct),
+        // Only the direct network serves rewarded interstitials; on the mediation network they become rewarded videos.
+        (AdFormats.RewardedInterestitial, AdStateRow.Direct),
+    ];
 
     public static bool Online => Application.internetReachability != NetworkReachability.NotReachable;
 
-    /// <summary>Every format on both networks, mediation first.</summary>
+    /// <summary>Every line of the ad table.</summary>
     public static IReadOnlyList<AdStateRow> AdStates()
     {
-        var rows = new List<AdStateRow>(Formats.Count * 2);
-        foreach (var format in Formats)
+        var rows = new List<AdStateRow>(Rows.Count);
+        foreach (var (format, network) in Rows)
         {
-            rows.Add(Read(format, AdStateRow.Mediation));
-            rows.Add(Read(format, AdStateRow.Direct));
+            rows.Add(Read(format, network));
         }
         return rows;
     }
@@ -42,7 +50,7 @@ public static partial class OperatorConsole
     {
         string unit = AdUnit(format, network);
         var counts = Counts(format, network);
-        if (counts is not null && counts.Shows - counts.Closes > 0)
+        if (IsBanner(format) ? BannerShowing(format, network) : counts is not null && counts.Shows - counts.Closes > 0)
         {
             return new AdStateRow(format, network, AdState.Showing, unit);
         }
@@ -66,11 +74,32 @@ public static partial class OperatorConsole
         {
             return new AdStateRow(format, network, AdState.Ready, unit);
         }
-        if (Loading(format, network, unit, counts))
+        if (Loading(format, network, counts))
         {
             return new AdStateRow(format, network, AdState.Loading, unit);
         }
-        return new AdStateRow(format, network, Online ? AdState.NoAd : AdState.Offline, unit);
+        if (!Online)
+        {
+            return new AdStateRow(format, network, AdState.Offline, unit);
+        }
+        return new AdStateRow(format, network, IsBanner(format) ? AdState.Hidden : AdState.NoAd, unit);
+    }
+
+    private static bool IsBanner(AdFormats format) => format is AdFormats.Banner or AdFormats.MedRect;
+
+    // The direct network's views say whether they are on screen; the SDK's flag says a banner is,
+    // so a mediation banner is one the flag shows and no direct view does.
+    private static bool BannerShowing(AdFormats format, int network)
+    {
+        var direct = AdmobBanners.Instance;
+        var view = format == AdFormats.Banner ? direct?.SimplebannerView : direct?.BigBannerView;
+        bool directShowing = view is { IsDestroyed: false, IsShowing: true };
+        if (network == AdStateRow.Direct)
+        {
+            return directShowing;
+        }
+        bool shown = Vantiro.Instance is { } sdk && sdk && (format == AdFormats.Banner ? sdk.bannerBeingShown : sdk.BigbannerBeingShown);
+        return shown && !directShowing;
     }
 
     /// <summary>Takes the device off the network or puts it back, as the network key does, with the same toast.</summary>
@@ -106,6 +135,8 @@ public static partial class OperatorConsole
             AdFormats.OpenAd => reader.getPlceHolderObj(reader.OpenAdPlaceHolder) is { } openAds
                 && (openAds.OpenAd.ShowOnLaunch || openAds.OpenAd.ShowOnResume)
                 && (openAds.OpenAd.Network == AdStateRow.Mediation) == mediation,
+            AdFormats.Banner or AdFormats.MedRect => mediation ? reader.areBannerMax : reader.areBannerAdmob,
+            AdFormats.RewardedInterestitial => !mediation && reader.getPlceHolderObj(reader.RVInterPlaceholder) is { RVInter: { Enabled: true, Network: AdStateRow.Direct } },
             _ => false,
         };
     }
@@ -116,6 +147,10 @@ public static partial class OperatorConsole
     /// <summary>The back-off of a format's reloads; only the mediation network's failures are retried on a timer.</summary>
     private static RetryDelay? Retry(AdFormats format, int network)
     {
+        if (format == AdFormats.RewardedInterestitial)
+        {
+            return AdmobRVInter.Instance?.Retry;
+        }
         if (network != AdStateRow.Mediation)
         {
             return null;
@@ -146,18 +181,19 @@ public static partial class OperatorConsole
             AdFormats.Interestitial => InterestitialsManager.Instance?.AdmobInterestitialAd,
             AdFormats.RewardedVideo => RVManager.Instance?.rewardedVideoAd,
             AdFormats.OpenAd => OpenAdsManager.Instance?.appOpenAd,
+            AdFormats.RewardedInterestitial => AdmobRVInter.Instance?._rewardedInterstitialAd,
             _ => null,
         };
         return ad is not null && ad.CanShowAd();
     }
 
-    // The mediation stand-in joins a request to the load in flight, so only it can say whether one is;
-    // every direct request is answered once, so its counts tell.
-    private static bool Loading(AdFormats format, int network, string unit, AdNetworkStats.Counts? counts)
+    // The mediation stand-in joins a full-screen request to the load in flight, so only it can say
+    // whether one is; every other request (banners, the direct network) is answered once, so the counts tell.
+    private static bool Loading(AdFormats format, int network, AdNetworkStats.Counts? counts)
     {
-        if (network == AdStateRow.Mediation)
+        if (network == AdStateRow.Mediation && !IsBanner(format))
         {
-            return Kind(format) is { } kind && MediationAdNetwork.Current is MediationAdNetwork max && max.IsLoading(kind, unit);
+            return Kind(format) is { } kind && MediationAdNetwork.Current is MediationAdNetwork max && max.LoadsInFlight(kind) > 0;
         }
         return counts is not null && counts.Loads - counts.Fills - counts.LoadFailures > 0;
     }
@@ -174,6 +210,9 @@ public static partial class OperatorConsole
             AdFormats.Interestitial => mediation ? sdk.ApplovoinInterestitialUnitID : sdk.AdmobInterID,
             AdFormats.RewardedVideo => mediation ? sdk.ApplovoinRewardedVideoUnitID : sdk.AdmobRVideoID,
             AdFormats.OpenAd => mediation ? sdk.ApplovinOpenAdID : sdk.AdmobOpenAdID,
+            AdFormats.Banner => mediation ? sdk.ApplovinBannerUnitID : sdk.AdmobBannerID,
+            AdFormats.MedRect => mediation ? sdk.ApplovinBigBannerUnitID : sdk.AdmobBigBannerID,
+            AdFormats.RewardedInterestitial => mediation ? "" : sdk.AdmobRVInterID,
             _ => "",
         };
     }
@@ -196,6 +235,9 @@ public static partial class OperatorConsole
         AdFormats.Interestitial => AdFormatKind.Interstitial,
         AdFormats.RewardedVideo => AdFormatKind.Rewarded,
         AdFormats.OpenAd => AdFormatKind.AppOpen,
+        AdFormats.Banner => AdFormatKind.Banner,
+        AdFormats.MedRect => AdFormatKind.MediumRectangle,
+        AdFormats.RewardedInterestitial => AdFormatKind.RewardedInterstitial,
         _ => null,
     };
 }

@@ -179,10 +179,6 @@ public sealed class MediationAdNetwork : IMediationAdNetwork
         => adUnitIdentifier is not null && _units.TryGetValue((format, adUnitIdentifier), out var unit) && unit.Ready is not null
             && AdScheduler.Now < unit.ReadyUntil;
 
-    /// <summary>A load of the unit is in flight (later requests join it rather than count as loads of their own).</summary>
-    public bool IsLoading(AdFormatKind format, string adUnitIdentifier)
-        => _units.TryGetValue((format, adUnitIdentifier), out var unit) && unit.Loading;
-
     private Unit UnitFor(AdFormatKind format, string adUnitIdentifier)
     {
         if (!_units.TryGetValue((format, adUnitIdentifier), out var unit))
