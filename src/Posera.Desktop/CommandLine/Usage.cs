@@ -83,7 +83,9 @@ internal static class Usage
           F4                    show or hide the gizmos: colliders, trigger zones, camera
                                 targets and the runners' lanes drawn over the scene
           F8                    switch the network off or on (a toast says which)
-          F9                    open the SDK sample scene from the main menu
+          F9                    open the SDK sample scene from the main menu; its CONSOLE
+                                button opens the operator's console (ad states, events,
+                                consent, placements, remote values, network and device switches)
           F12                   save a screenshot into the data folder
 
         Without a display (no DISPLAY or WAYLAND_DISPLAY) use --headless, or run under a

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Posera.Ads;
 using Posera.Platform;
 
 namespace Posera.Scenes;
@@ -147,7 +148,7 @@ public static partial class SdkSampleScene
         {
             if (adsSummary is not null)
             {
-                var sdk = Posera.Ads.Vantiro.Instance;
+                var sdk = Vantiro.Instance;
                 string start = sdk is null || !sdk
                     ? "no SDK object (start from the splash)"
                     : (sdk.AdsSDKInitialized ? "SDK initialised" : "SDK starting") + ", session " + sdk.SDKsessionNumber.ToString(CultureInfo.InvariantCulture);
@@ -182,13 +183,13 @@ public static partial class SdkSampleScene
             SetLabel(testModeButton, test ? "TURN OFF" : "TURN ON");
             Set(deviceText, string.Join('\n', ConsoleDevice.Lines()));
             Set(sandboxText, string.Join('\n', Wrapped([ConsoleDevice.SandboxText()])));
-            SetLabel(memoryButton, "MEMORY: " + (Posera.Platform.DeviceProbe.SimulatedTotalMemoryMB is { } mb
+            SetLabel(memoryButton, "MEMORY: " + (DeviceProbe.SimulatedTotalMemoryMB is { } mb
                 ? (mb / 1024f).ToString("0.#", CultureInfo.InvariantCulture) + " GB"
                 : "MACHINE"));
-            SetLabel(batteryButton, "BATTERY: " + (Posera.Platform.DeviceProbe.SimulatedBatteryLevel is { } level
+            SetLabel(batteryButton, "BATTERY: " + (DeviceProbe.SimulatedBatteryLevel is { } level
                 ? Math.Round(level * 100).ToString(CultureInfo.InvariantCulture) + " %"
                 : "MACHINE"));
-            bool charging = Posera.Platform.DeviceProbe.ReadBatteryStatus() is BatteryStatus.Charging or BatteryStatus.Full;
+            bool charging = DeviceProbe.ReadBatteryStatus() is BatteryStatus.Charging or BatteryStatus.Full;
             SetLabel(chargerButton, charging ? "UNPLUG CHARGER" : "PLUG CHARGER");
             SetLabel(fpsCapButton, "FPS CAP: " + (ConsoleDevice.FrameRateCap is null ? "N/A" : ConsoleDevice.FpsCapText.ToUpperInvariant()));
         }

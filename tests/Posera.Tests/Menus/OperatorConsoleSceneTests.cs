@@ -105,6 +105,15 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         Assert.False(ScreenCue.IsShowing("ad:interstitial"));
     }
 
+    [Fact]
+    public void A_screen_cue_to_a_scene_that_does_not_exist_ends_the_run_and_says_why()
+    {
+        var printed = new List<string>();
+        ScreenCue.Attach(["scene:Nowhere"], SdkSampleScene.ConsoleButtonName, 0f, printed.Add);
+        Assert.True(RunUntil(() => _game.Engine.QuitRequested, 30), "the run did not end");
+        Assert.Equal(["screen cue: scene:Nowhere: scene 'Nowhere' is not in the build list (Parameter 'name')"], printed);
+    }
+
     private void Tap(string buttonName)
         => Assert.True(RunUntil(() => UIInput.FindButton(buttonName) is { } button && UIInput.Click(button), 5), "could not tap " + buttonName);
 

@@ -109,7 +109,19 @@ public sealed class ScreenCue : Component
             {
                 return false;
             }
-            SceneManager.LoadSceneAsync(step[ScenePrefix.Length..]);
+            try
+            {
+                SceneManager.LoadSceneAsync(step[ScenePrefix.Length..]);
+            }
+            catch (ArgumentException e)
+            {
+                // A misspelt scene ends the run at once rather than leaving it waiting for the frame limit.
+                _print("screen cue: " + step + ": " + e.Message);
+                _steps = [];
+                _moment = null;
+                Engine.Current?.RequestQuit();
+                return false;
+            }
             return true;
         }
         var button = OverlayService.HasModal ? null : UIInput.FindButton(step);
