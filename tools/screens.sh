@@ -104,9 +104,14 @@ next run              0 plain   --autoplay --shot-when scene:Runway --shot-delay
 next comparison       0 plain   --autoplay --shot-when "Comparison Screen" --shot-delay 0.6
 next judges           0 plain   --autoplay --shot-when "Score Card Panel" --shot-delay 0.6
 next complete         0 plain   --autoplay --shot-when "Level Complete Panel" --shot-delay 0.6
-next failed        won2 plain   --press StartButton,NotificationNotNowButton,CloseUpgradeButton --shot-when "Level Failed Panel"
-next speedup       won1 plain   --press StartButton,NotificationNotNowButton --shot-when "Upgrade Speed Panel"
+next stage            0 plain   --autoplay --shot-when "Progression Panel" --shot-delay 0.6
+next chat             0 plain   --autoplay --shot-when "Chat Panel" --shot-delay 0.6
+next theme         won1 plain   --autoplay --shot-when "New Theme Panel" --shot-delay 0.6
+next failed        won2 plain   --press StartButton,DailyClaimButton,DailyCollectButton,NotificationNotNowButton,CloseUpgradeButton --shot-when "Level Failed Panel"
+next speedup       won1 plain   --press StartButton,DailyClaimButton,DailyCollectButton,NotificationNotNowButton --shot-when "Upgrade Speed Panel"
+next daily         won1 plain   --press StartButton --shot-when "Daily Reward Panel"
 next pause            0 plain   --press StartButton,PauseButton --shot-when "Settings Panel"
+next apartment        0 plain   --press scene:Apartment --shot-when scene:Apartment --shot-delay 1.5
 next app-open-ad      2 plain   --shot-when ad:app-open
 next interstitial-ad  2 plain   --press ad:finish,scene:SdkSample,Inter_LevelComplete --shot-when ad:interstitial
 next rewarded-ad      0 plain   --press scene:SdkSample,RV_LevelComplete --shot-when ad:rewarded --shot-delay 2

@@ -9,8 +9,8 @@ namespace Posera.Game.Autoplay;
 /// of steps in turn, each once it is on screen and has been readable for a moment, then waits for
 /// the named moment, lets it settle and asks the engine to quit. A step is a button's object name,
 /// "scene:NAME" (go to that scene once the menu has come up), "ad:finish" (close the ad card on
-/// screen as soon as it allows) or "consent:accept". A moment is an object's name (active on
-/// screen), "scene:NAME", "ad:interstitial", "ad:rewarded", "ad:app-open" or "dialog".
+/// screen as soon as it allows) or "consent:accept". A moment is an object's name (active, with no
+/// ad card or dialog over it), "scene:NAME", "ad:interstitial", "ad:rewarded", "ad:app-open" or "dialog".
 /// </summary>
 public sealed class ScreenCue : Component
 {
@@ -64,7 +64,8 @@ public sealed class ScreenCue : Component
         {
             return AdOverlayDriver.Current is { } card && AdKind(card) == moment[AdPrefix.Length..];
         }
-        return GameObject.Find(moment) is { activeInHierarchy: true };
+        // An ad card or a dialog over it hides the panel, so the moment waits for it to go.
+        return GameObject.Find(moment) is { activeInHierarchy: true } && !OverlayService.HasModal;
     }
 
     protected override void Update()
