@@ -14,6 +14,11 @@ public static partial class SdkSampleScene
     public const string BatterySwitchButtonName = "BatterySwitchButton";
     public const string ChargerSwitchButtonName = "ChargerSwitchButton";
     public const string FpsCapSwitchButtonName = "FpsCapSwitchButton";
+    public const string EventLogButtonName = "ConsoleEventLogButton";
+    public const string EngineLogButtonName = "ConsoleEngineLogButton";
+
+    private const string EventsCaption = "EVENT LOG: WHAT THE STAND-INS RECEIVED, NEWEST LAST";
+    private const string EngineCaption = "ENGINE LOG: THE GAME'S AND THE SDK'S LINES, NEWEST LAST";
 
     /// <summary>The console's pages, in the order of its tabs.</summary>
     public enum ConsolePage
@@ -110,8 +115,16 @@ public static partial class SdkSampleScene
     {
         var page = Widgets.Group(area, "Events Page", active: false);
         var column = Stack.ColumnIn(page.rectTransform!, spacing: 10f);
-        column.Label("Events Caption", "EVENT LOG: WHAT THE STAND-INS RECEIVED, NEWEST LAST", TableStyle.Sized(ConsoleText).Colored(Theme.Purple).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 44f);
-        var list = ListPanel(column, "Events List", Layout.Fill, static () => EventLines(EventLog.Current.Latest(EventRows)));
+        var caption = column.Label("Events Caption", EventsCaption, TableStyle.Sized(ConsoleText).Colored(Theme.Purple).Aligned(TextAnchor.MiddleLeft), Layout.Fill, 44f);
+        Func<IReadOnlyList<string>> events = static () => EventLines(EventLog.Current.Latest(EventRows));
+        var list = ListPanel(column, "Events List", Layout.Fill, events);
+        // The engine's own log is the other half of what a call did; the same list shows either.
+        var ring = Engine.Current?.LogRing;
+        Func<IReadOnlyList<string>> engine = ring is null ? static () => ["the engine keeps no log ring in this run"] : () => EngineLines(ring);
+        var sources = column.Row("Events Sources", height: 96f, spacing: 14f);
+        var style = Theme.Secondary.LabelSized(ConsoleStrong);
+        sources.Button(EventLogButtonName, "EVENT LOG", style, () => ShowLines(list, caption, EventsCaption, events), Layout.Fill, 90f);
+        sources.Button(EngineLogButtonName, "ENGINE LOG", style, () => ShowLines(list, caption, EngineCaption, engine), Layout.Fill, 90f);
         ScrollButtons(column, ConsolePage.Events, list);
         view.lists.Add(list);
         return page;
@@ -191,6 +204,13 @@ public static partial class SdkSampleScene
         row.Button(ConsoleScrollButtonName(page, 1), "OLDER", style, () => list.Scroll(Math.Max(1, list.visibleLines - 1)), Layout.Fill, 90f);
         row.Button(ConsoleScrollButtonName(page, -1), "NEWER", style, () => list.Scroll(-Math.Max(1, list.visibleLines - 1)), Layout.Fill, 90f);
         row.Button(ConsoleScrollButtonName(page, 0), "END", style, list.ScrollToEnd, Layout.Fill, 90f);
+    }
+
+    private static void ShowLines(LogPanel list, Text caption, string title, Func<IReadOnlyList<string>> source)
+    {
+        caption.text = title;
+        list.source = source;
+        list.ScrollToEnd();
     }
 
     /// <summary>The configuration page's list: the placement document in force, then the remote values.</summary>

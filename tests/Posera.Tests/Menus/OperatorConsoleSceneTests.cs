@@ -84,6 +84,12 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         Assert.True(events.LinesBack > 0, "OLDER did not page back");
         Tap(SdkSampleScene.ConsoleScrollButtonName(SdkSampleScene.ConsolePage.Events, 0));
         Assert.Equal(0, events.LinesBack);
+        Tap(SdkSampleScene.EngineLogButtonName);
+        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        events.Refresh();
+        string newest = SdkSampleScene.EngineLines(_game.Log)[^1];
+        string shown = events.text!.text.Split('\n')[^1];
+        Assert.Equal(newest[..Math.Min(40, newest.Length)], shown[..Math.Min(40, shown.Length)]);
 
         Tap(SdkSampleScene.ConsoleCloseButtonName);
         Assert.False(view.isOpen);
