@@ -12,16 +12,22 @@ public static class DeviceSimulation
     private static DeviceSandboxSettings? _settings;
     private static bool _lowMemorySent;
     private static bool _chargerIn;
+    private static (int? Cap, bool Set) _capOverride;
 
     static DeviceSimulation() => Statics.Register(static () =>
     {
         _settings = null;
         _lowMemorySent = false;
         _chargerIn = false;
+        _capOverride = default;
     });
 
     /// <summary>Most frames a second the host should run, or null for no cap.</summary>
-    public static int? fpsCap => _settings?.FpsCap;
+    public static int? fpsCap => _capOverride.Set ? _capOverride.Cap : _settings?.FpsCap;
+
+    /// <summary>Plays a phone of another frame rate for the rest of the run (null: no cap), in the sandbox's range.</summary>
+    public static void SetFpsCap(int? cap)
+        => _capOverride = (cap is { } c ? Math.Clamp(c, DeviceSandboxSettings.MinFpsCap, DeviceSandboxSettings.MaxFpsCap) : null, true);
 
     internal static void Start(DeviceSandboxSettings? settings)
     {

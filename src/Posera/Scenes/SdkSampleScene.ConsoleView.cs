@@ -125,9 +125,11 @@ public static partial class SdkSampleScene
 
         public void SwitchCharger() => Say(ConsoleDevice.ToggleCharger() ? "Charger plugged in." : "Charger unplugged.");
 
-        public void NextFpsCap() => Say(ConsoleDevice.NextFpsCap()
-            ? "Frame-rate cap: " + ConsoleDevice.FpsCapText + "."
-            : "This host has no frame-rate cap to change.");
+        public void NextFpsCap()
+        {
+            ConsoleDevice.NextFpsCap();
+            Say("Frame-rate cap: " + ConsoleDevice.FpsCapText + ", from the next frame.");
+        }
 
         public void LowMemory()
         {
@@ -191,7 +193,7 @@ public static partial class SdkSampleScene
                 : "MACHINE"));
             bool charging = DeviceProbe.ReadBatteryStatus() is BatteryStatus.Charging or BatteryStatus.Full;
             SetLabel(chargerButton, charging ? "UNPLUG CHARGER" : "PLUG CHARGER");
-            SetLabel(fpsCapButton, "FPS CAP: " + (ConsoleDevice.FrameRateCap is null ? "N/A" : ConsoleDevice.FpsCapText.ToUpperInvariant()));
+            SetLabel(fpsCapButton, "FPS CAP: " + ConsoleDevice.FpsCapText.ToUpperInvariant());
         }
 
         // The list shows as many lines as its box holds at the console's line height.

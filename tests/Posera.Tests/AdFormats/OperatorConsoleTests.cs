@@ -161,9 +161,11 @@ public sealed class OperatorConsoleTests
     }
 
     [Fact]
-    public void The_device_switches_step_through_the_simulated_phone_and_the_frame_rate_cap_waits_for_its_host()
+    public void The_device_switches_step_through_the_simulated_phone_and_its_frame_rate_cap()
     {
         using var world = new AdWorld(Placements.Document());
+        // From the machine's own figures, whatever phone the tests otherwise play.
+        (DeviceProbe.SimulatedTotalMemoryMB, DeviceProbe.SimulatedFreeMemoryMB, DeviceProbe.SimulatedBatteryLevel, DeviceProbe.SimulatedBatteryStatus) = (null, null, null, null);
         Assert.Equal((1024, 180L), ConsoleDevice.NextMemory());
         Assert.Equal(1024, DeviceProbe.ReadTotalMemoryMB());
         Assert.Equal(0.15f, ConsoleDevice.NextBattery());
@@ -179,15 +181,11 @@ public sealed class OperatorConsoleTests
         ConsoleDevice.LowMemoryNow();
         Assert.True(lowMemory);
 
-        Assert.False(ConsoleDevice.NextFpsCap());
-        Assert.Contains("frame-rate cap: not available in this host", ConsoleDevice.Lines());
-        int? cap = null;
-        ConsoleDevice.FrameRateCap = new FrameRateCapSeam(() => cap, c => cap = c);
-        Assert.True(ConsoleDevice.NextFpsCap());
-        Assert.Equal(30, cap);
-        ConsoleDevice.NextFpsCap();
-        ConsoleDevice.NextFpsCap();
-        Assert.Null(cap);
-        Assert.Contains("frame-rate cap: none", ConsoleDevice.Lines());
+        Assert.Equal(30, ConsoleDevice.NextFpsCap());
+        Assert.Equal(30, DeviceSimulation.fpsCap);
+        Assert.Equal(20, ConsoleDevice.NextFpsCap());
+        Assert.Null(ConsoleDevice.NextFpsCap());
+        Assert.Null(DeviceSimulation.fpsCap);
+        Assert.Contains(ConsoleDevice.Lines(), l => l.StartsWith("frame-rate cap: none, quality ", StringComparison.Ordinal));
     }
 }

@@ -64,6 +64,7 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         Assert.Equal("GO ONLINE", view.networkButton!.GetComponentInChildren<Text>()!.text);
         Tap(SdkSampleScene.NetworkSwitchButtonName);
         Assert.NotEqual(NetworkReachability.NotReachable, Application.internetReachability);
+        DeviceProbe.SimulatedBatteryLevel = null;
         Tap(SdkSampleScene.BatterySwitchButtonName);
         Assert.StartsWith("battery: 15 %", view.deviceText!.text.Split('\n')[1], StringComparison.Ordinal);
 

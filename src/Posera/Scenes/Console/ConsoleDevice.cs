@@ -1,4 +1,5 @@
 using System.Globalization;
+using Posera.Device;
 using Posera.Platform;
 using Posera.Platform.Services;
 
@@ -8,7 +9,7 @@ namespace Posera.Scenes;
 /// The simulated phone under the console's device page: what the device probes read now (the
 /// machine's own figures, or the simulated ones that replace them) and switches that change the
 /// simulated figures while the game runs: a memory size, the battery's charge and charger, a
-/// low-memory moment and the frame-rate cap.
+/// low-memory moment and the frame-rate cap, as the sandbox's "device" section does at launch.
 /// </summary>
 public static class ConsoleDevice
 {
@@ -21,12 +22,6 @@ public static class ConsoleDevice
     /// <summary>Frame-rate caps the cap switch steps through; null is no cap.</summary>
     public static IReadOnlyList<int?> FpsCapPresets { get; } = [30, 20, null];
 
-    /// <summary>
-    /// The host's frame-rate cap, for the hosts that can pace themselves to one: the cap in force
-    /// and a way to change it. Without one (the default) the console shows the cap as not available.
-    /// </summary>
-    public static FrameRateCapSeam? FrameRateCap { get; set; }
-
     /// <summary>The sandbox section that describes the simulated phone.</summary>
     public const string SectionName = "device";
 
@@ -35,7 +30,6 @@ public static class ConsoleDevice
 
     static ConsoleDevice() => Statics.Register(static () =>
     {
-        FrameRateCap = null;
         _sandboxFor = null;
         _sandboxText = null;
     });
@@ -74,13 +68,12 @@ public static class ConsoleDevice
                 + (memorySimulated ? " (simulated)" : " (this machine)"),
             "battery: " + battery + (batterySimulated ? " (simulated)" : " (this machine)"),
             "temperature: " + DeviceProbe.ReadTemperature().ToString("0.#", c) + " °C",
-            "frame-rate cap: " + FpsCapText,
+            "frame-rate cap: " + FpsCapText + ", quality " + QualityAdjuster.CurrentQuality
+                + (QualityAdjuster.EnableQualityAdjuster ? " (adjuster on)" : " (adjuster off)"),
         ];
     }
 
-    public static string FpsCapText => FrameRateCap is not { } seam
-        ? "not available in this host"
-        : seam.Current() is { } cap ? cap.ToString(CultureInfo.InvariantCulture) + " fps" : "none";
+    public static string FpsCapText => DeviceSimulation.fpsCap is { } cap ? cap.ToString(CultureInfo.InvariantCulture) + " fps" : "none";
 
     /// <summary>The system says memory is short, as a phone does when the game is about to be killed.</summary>
     public static void LowMemoryNow()
@@ -116,15 +109,12 @@ public static class ConsoleDevice
         return !charging;
     }
 
-    /// <summary>Steps to the next frame-rate cap; false when the host has no cap to change.</summary>
-    public static bool NextFpsCap()
+    /// <summary>Steps to the next frame-rate cap, which the window paces itself to from its next frame; returns it.</summary>
+    public static int? NextFpsCap()
     {
-        if (FrameRateCap is not { } seam)
-        {
-            return false;
-        }
-        seam.Apply(Next(FpsCapPresets, seam.Current()));
-        return true;
+        var next = Next(FpsCapPresets, DeviceSimulation.fpsCap);
+        DeviceSimulation.SetFpsCap(next);
+        return next;
     }
 
     private static T? Next<T>(IReadOnlyList<T?> presets, T? now)
@@ -150,6 +140,3 @@ public static class ConsoleDevice
         _ => "unknown",
     };
 }
-
-/// <summary>The frame-rate cap of the host: the cap in force (null: none) and how to change it.</summary>
-public sealed record FrameRateCapSeam(Func<int?> Current, Action<int?> Apply);
