@@ -99,6 +99,29 @@ public sealed class OperatorConsoleSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_page_of_the_console_fits_its_live_texts_at_540_by_960()
+    {
+        Assert.True(RunUntil(() => MainMenu.instance is not null && SceneManager.GetActiveScene().name == MainMenuScene.Name, 15));
+        MainMenu.instance!.Testing();
+        Assert.True(RunUntil(() => SceneManager.GetActiveScene().name == SdkSampleScene.Name, 2));
+        Tap(SdkSampleScene.ConsoleButtonName);
+        var view = SceneObject.FindObjectsOfType<SdkSampleScene.ConsoleView>().Single();
+        // The longest states and labels a switch can give.
+        OperatorConsole.SetOnline(false);
+        OperatorConsole.SetTestMode(true);
+        ConsoleDevice.NextMemory();
+        ConsoleDevice.NextFpsCap();
+        var audit = new Interface.ScreenAudit();
+        foreach (var page in Enum.GetValues<SdkSampleScene.ConsolePage>())
+        {
+            view.Show(page);
+            _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+            audit.Screen("console " + page, view.root!.transform);
+        }
+        Assert.True(audit.Faults.Count == 0, string.Join("\n", audit.Faults));
+    }
+
+    [Fact]
     public void A_screen_cue_presses_its_steps_in_turn_and_ends_the_run_once_its_moment_has_settled()
     {
         var printed = new List<string>();
