@@ -14,7 +14,7 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         MainMenuScene.Definition(),
         SdkSampleScene.Definition(),
         RunwayScene.Definition(),
-        new SceneDefinition("Apartment", PlaceholderScenes.BuildApartment),
+        ApartmentScene.Definition(),
     ];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "posera-console-" + Guid.NewGuid().ToString("N"));
