@@ -90,6 +90,10 @@ shot() {
 }
 
 mkdir -p "$out"
+# A full run starts the folder afresh, so a renamed or dropped shot leaves nothing behind.
+if [ -z "$only" ]; then
+  rm -f "$out"/[0-9][0-9]-*.jpg
+fi
 index=0
 next() { index=$((index + 1)); shot "$@"; }
 
