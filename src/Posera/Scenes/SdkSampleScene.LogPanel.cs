@@ -21,6 +21,9 @@ public static partial class SdkSampleScene
         /// <summary>Canvas pixels of drag that move the view by one line.</summary>
         public float lineHeight = 26f;
 
+        /// <summary>Counts <see cref="visibleLines"/> from the text's box and <see cref="lineHeight"/> at every refresh, for a panel whose height follows the page.</summary>
+        public bool fitsBox;
+
         public Func<IReadOnlyList<string>> source = static () => [];
 
         /// <summary>A log ring this panel keeps itself, when the engine keeps none: it is listening only while the panel exists.</summary>
@@ -36,6 +39,11 @@ public static partial class SdkSampleScene
 
         public void Refresh()
         {
+            if (fitsBox && text is not null && text.rectTransform.size.Y > 0f)
+            {
+                // The first line takes its letters' height; each one after it a full line.
+                visibleLines = Math.Max(1, (int)((text.rectTransform.size.Y - text.fontSize) / MathF.Max(1f, lineHeight)) + 1);
+            }
             var lines = source();
             _count = lines.Count;
             _back = Math.Clamp(_back, 0f, MaxBack);

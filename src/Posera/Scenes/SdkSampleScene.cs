@@ -45,6 +45,9 @@ public static partial class SdkSampleScene
 
     private static readonly TextStyle TableStyle = new(26, Theme.Ink, Bold: true);
 
+    /// <summary>Letters of a log line that fit across the panel at its letter size; longer lines end in "...".</summary>
+    private const int LogChars = 74;
+
     public static SceneDefinition Definition(string name = Name) => new(name, Build);
 
     public static string InterstitialButtonName(Placeholders placeholder) => "Inter_" + placeholder;
@@ -67,7 +70,7 @@ public static partial class SdkSampleScene
         var header = column.Row("Header", height: 100f);
         header.Button(BackButtonName, "BACK", Theme.Secondary.LabelSized(Theme.FontSize.Caption), () => SceneManager.LoadSceneAsync(PoseraScenes.MainMenu), 200f, 90f);
         header.Spring();
-        header.Label("Title", "SDK SAMPLE", Theme.Title.Sized(Theme.FontSize.Heading), 600f, 100f);
+        header.Label("Title", "SDK SAMPLE", Theme.Sample.Title, 600f, 100f);
         header.Spring();
         header.Button(ConsoleButtonName, "CONSOLE", Theme.Secondary.LabelSized(Theme.FontSize.Small), console.Open, 200f, 90f);
         var status = column.Label("Status", "Tap an operation.", Theme.Caption.Sized(Theme.FontSize.Small), height: 60f);
@@ -95,8 +98,8 @@ public static partial class SdkSampleScene
         counter.progressionStages = stages;
         var stageRow = column.Row("Stage Row", height: 60f, spacing: 25f);
         counter.levelText = stageRow.Label("Stage Level", "Level 1", Theme.Small, 250f, 60f);
-        stageRow.Button(StageCompleteButtonName, "STAGE: LEVEL COMPLETE", Theme.Confirm.LabelSized(Theme.FontSize.Tiny), counter.LevelComplete, 440f, 60f);
-        stageRow.Button(StageNextButtonName, "STAGE: NEXT LEVEL", Theme.Confirm.LabelSized(Theme.FontSize.Tiny), counter.NextLevel, 300f, 60f);
+        stageRow.Button(StageCompleteButtonName, "STAGE: LEVEL COMPLETE", Theme.Sample.Stage, counter.LevelComplete, 440f, 60f);
+        stageRow.Button(StageNextButtonName, "STAGE: NEXT LEVEL", Theme.Sample.Stage, counter.NextLevel, 300f, 60f);
 
         var ring = Engine.Current?.LogRing;
         var engineLog = LogView(column, "Engine Log", "ENGINE LOG");
@@ -143,7 +146,7 @@ public static partial class SdkSampleScene
 
     private static void BuildPlaceholderGrid(Stack column, Operations operations)
     {
-        var header = TableStyle.Colored(Theme.Purple);
+        var header = Theme.Sample.Header;
         var heads = column.Row("Placeholder Header", height: 44f, spacing: 10f);
         heads.Label("Placeholder Header", "SCREEN", header, 270f, 44f);
         foreach (string title in new[] { "INTER", "RV", "INTER?", "RV?" })
@@ -157,11 +160,10 @@ public static partial class SdkSampleScene
             var p = placeholder;
             var row = grid.Row("Placeholder Row " + p, height: RowHeight - RowGap, spacing: 10f);
             row.Label("Placeholder " + p, p.ToString(), Theme.Small.Sized(Theme.FontSize.Tiny).Aligned(TextAnchor.MiddleLeft), 270f, 50f);
-            var small = Theme.Primary.LabelSized(Theme.FontSize.Tiny);
-            row.Button(InterstitialButtonName(p), "SHOW", small, () => operations.ShowInterstitial(p), 180f, 50f);
-            row.Button(RewardedButtonName(p), "SHOW", small.Colored(Theme.Purple), () => operations.ShowRewarded(p), 180f, 50f);
-            row.Button(InterstitialReadyButtonName(p), "READY?", small.Colored(Theme.DeepPink), () => operations.InterstitialReady(p), 180f, 50f);
-            row.Button(RewardedReadyButtonName(p), "READY?", small.Colored(Theme.DeepPink), () => operations.RewardedReady(p), 180f, 50f);
+            row.Button(InterstitialButtonName(p), "SHOW", Theme.Sample.Show, () => operations.ShowInterstitial(p), 180f, 50f);
+            row.Button(RewardedButtonName(p), "SHOW", Theme.Sample.ShowRewarded, () => operations.ShowRewarded(p), 180f, 50f);
+            row.Button(InterstitialReadyButtonName(p), "READY?", Theme.Sample.Ready, () => operations.InterstitialReady(p), 180f, 50f);
+            row.Button(RewardedReadyButtonName(p), "READY?", Theme.Sample.Ready, () => operations.RewardedReady(p), 180f, 50f);
         }
     }
 
@@ -171,20 +173,25 @@ public static partial class SdkSampleScene
         var row = column.Row(name, height: 72f, spacing: 12f);
         foreach (var (buttonName, label, onClick) in buttons)
         {
-            row.Button(buttonName, label, Theme.Bright.LabelSized(Theme.FontSize.Tiny), onClick, Layout.Fill, 72f);
+            row.Button(buttonName, label, Theme.Sample.Operation, onClick, Layout.Fill, 72f);
         }
     }
 
     private static LogPanel LogView(Stack column, string name, string caption)
     {
-        column.Label(name + " Caption", caption, TableStyle.Colored(Theme.Purple).Aligned(TextAnchor.MiddleLeft), height: 40f);
+        column.Label(name + " Caption", caption, Theme.Sample.Header.Aligned(TextAnchor.MiddleLeft), height: 40f);
         // The panel itself takes the drag that scrolls it.
         // The two panels share what the rows leave, so a banner's strip takes room from them, not the buttons.
         var back = column.Box(name, new BoxStyle(Theme.Console, Theme.Radius.Log) { CatchesPresses = true }, height: Layout.Fill);
         var text = Stack.ColumnIn(back.rectTransform, padding: new Padding(15f, 10f, 15f, 10f))
-            .Label("Lines", "", new TextStyle(Theme.FontSize.Log, Theme.ConsoleText, Alignment: TextAnchor.UpperLeft) { Fit = false }, Layout.Fill, Layout.Fill);
+            .Label("Lines", "", Theme.Sample.Log, Layout.Fill, Layout.Fill);
+        text.lineSpacing = Theme.Sample.LogLineSpacing;
         var panel = back.gameObject.AddComponent<LogPanel>();
         panel.text = text;
+        panel.lineHeight = Theme.Sample.Log.Size * Theme.Sample.LogLineSpacing;
+        panel.maxChars = LogChars;
+        // The panels' share of the page changes when a banner takes its strip, so they count their rows each time.
+        panel.fitsBox = true;
         return panel;
     }
 }

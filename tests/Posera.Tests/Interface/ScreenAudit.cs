@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Posera.Platform;
 
 namespace Posera.Tests.Interface;
@@ -98,6 +99,80 @@ internal sealed class ScreenAudit
         }
     }
 
+    /// <summary>The least contrast between a text's colour and what is behind it.</summary>
+    public const double LeastContrast = 4.5;
+
+    /// <summary>
+    /// Every drawn text under <paramref name="within"/>: its letters as laid out at least
+    /// <see cref="TextStyle.Floor"/> reference pixels (14 on the window), and its colour at least
+    /// <see cref="LeastContrast"/> against the fills behind it (its button, its panels, down to
+    /// <paramref name="background"/>), each laid over the one below by its alpha.
+    /// </summary>
+    public void Readable(string where, Transform within, Color background)
+    {
+        _drawList.Build();
+        foreach (ref readonly var item in _drawList.Items)
+        {
+            if (item.graphic is not Text text || !text.transform.IsChildOf(within) || item.drawColor.a <= 0.01f || string.IsNullOrWhiteSpace(text.text))
+            {
+                continue;
+            }
+            Lay(text, item);
+            string said = $"\"{Clip(text.text)}\" ({Path(text.transform)})";
+            if (_fitter.Size < TextStyle.Floor * PixelsPerUnit - 0.01f)
+            {
+                Report($"{where}: {said} is drawn at {Px(_fitter.Size)} px, under {Px(TextStyle.Floor * PixelsPerUnit)} px");
+            }
+            var behind = Behind(text.transform, background);
+            double contrast = Contrast(Over(item.drawColor, behind), behind);
+            if (contrast < LeastContrast)
+            {
+                Report($"{where}: {said} has a contrast of {contrast.ToString("0.00", CultureInfo.InvariantCulture)}:1 against its fill");
+            }
+        }
+    }
+
+    /// <summary>The WCAG contrast ratio of two opaque colours, from their relative luminance.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => 0.2126 * Linear(c.r) + 0.7152 * Linear(c.g) + 0.0722 * Linear(c.b);
+
+    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
+
+    private static Color Over(Color top, Color below) => new(
+        top.r * top.a + below.r * (1f - top.a),
+        top.g * top.a + below.g * (1f - top.a),
+        top.b * top.a + below.b * (1f - top.a));
+
+    // The drawn fills of the text's button and panels, laid from the backmost up.
+    private static Color Behind(Transform text, Color background)
+    {
+        var fills = new List<Color>();
+        for (var t = text.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Image>() is { enabled: true } image)
+            {
+                fills.Add(image.drawColor);
+            }
+        }
+        var behind = background.WithAlpha(1f);
+        for (int i = fills.Count - 1; i >= 0; i--)
+        {
+            behind = Over(fills[i], behind);
+        }
+        return behind;
+    }
+
+    private static string Clip(string text)
+    {
+        int cut = text.IndexOf('\n', StringComparison.Ordinal);
+        return cut < 0 ? text : text[..cut] + " ...";
+    }
+
     // The ad cards, dialogs and toasts the services put up, whose words the window sets by OverlayWords.
     private void Overlays(string where)
     {
@@ -147,12 +222,7 @@ internal sealed class ScreenAudit
         {
             return;
         }
-        float laidOut = text.rectTransform.rect.width;
-        float scale = laidOut > 0.01f ? item.size.X / laidOut : 1f;
-        float ppu = PixelsPerUnit * scale;
-        var box = item.size * PixelsPerUnit;
-        _fitter.Fit(text.text, box.X, box.Y, text.fontSize * ppu, text.fontStyle == FontStyle.Bold, text.lineSpacing,
-            text.resizeTextForBestFit ? text.resizeTextMinSize * ppu : null);
+        var box = Lay(text, item);
         string said = $"\"{text.text}\" ({Path(text.transform)})";
         if (!_fitter.Fits)
         {
@@ -174,6 +244,18 @@ internal sealed class ScreenAudit
         {
             Report($"{where}: {said} runs off the screen");
         }
+    }
+
+    // Lays the text out in its drawn box as the window does, in window pixels; returns the box.
+    private Vector2 Lay(Text text, in UIDrawItem item)
+    {
+        float laidOut = text.rectTransform.rect.width;
+        float scale = laidOut > 0.01f ? item.size.X / laidOut : 1f;
+        float ppu = PixelsPerUnit * scale;
+        var box = item.size * PixelsPerUnit;
+        _fitter.Fit(text.text, box.X, box.Y, text.fontSize * ppu, text.fontStyle == FontStyle.Bold, text.lineSpacing,
+            text.resizeTextForBestFit ? text.resizeTextMinSize * ppu : null);
+        return box;
     }
 
     private void Report(string fault)

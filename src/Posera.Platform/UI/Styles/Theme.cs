@@ -122,6 +122,31 @@ public static class Theme
     public static readonly BoxStyle SdkCardBox = new(SdkCard, Radius.Card) { CatchesPresses = true };
 
     /// <summary>
+    /// The SDK sample's operations page, whose letters are the smallest the interface draws: its
+    /// light buttons carry dark labels and its title a deeper rose, so every word keeps 4.5:1
+    /// against what is behind it at 14 pixels on a 540 × 960 window.
+    /// </summary>
+    public static class Sample
+    {
+        public static readonly Color TitleInk = new(0.75f, 0.1f, 0.4f);
+
+        public static readonly TextStyle Title = new(FontSize.Heading, TitleInk, Bold: true);
+        public static readonly TextStyle Header = new(FontSize.Tiny, Purple, Bold: true);
+        public static readonly TextStyle DarkLabel = new(FontSize.Tiny, Ink, Bold: true);
+
+        /// <summary>The log panels' lines: the console's light text, one row each, never shrunk.</summary>
+        public static readonly TextStyle Log = new(FontSize.Tiny, ConsoleText, Alignment: TextAnchor.UpperLeft) { Fit = false };
+
+        public const float LogLineSpacing = 1.3f;
+
+        public static readonly ButtonStyle Show = new(Pink, DarkLabel);
+        public static readonly ButtonStyle ShowRewarded = new(Purple, OnColour.Sized(FontSize.Tiny));
+        public static readonly ButtonStyle Ready = new(DeepPink, OnColour.Sized(FontSize.Tiny));
+        public static readonly ButtonStyle Operation = new(Gold, DarkLabel);
+        public static readonly ButtonStyle Stage = new(Green, DarkLabel);
+    }
+
+    /// <summary>
     /// Ads laid out in the game's own panels: a card like the game's, with the "Ad" tag every ad
     /// carries and a call to action that does not look like one of the game's buttons.
     /// </summary>
