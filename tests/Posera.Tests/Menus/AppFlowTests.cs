@@ -70,15 +70,14 @@ public sealed class AppFlowTests : IDisposable
         MainMenu.instance!.Testing();
         Assert.True(RunUntil(() => ActiveScene == SdkSampleScene.Name, 2));
 
+        // Each call is looked for just after it: the panels show their newest lines, and the SDK's own lines soon follow.
+        var panels = SceneObject.FindObjectsOfType<SdkSampleScene.LogPanel>();
         Tap(SdkSampleScene.InterstitialReadyButtonName(Placeholders.LevelComplete));
+        _game.Seconds(SdkSampleScene.LogPanel.RefreshSeconds * 2);
+        Assert.Contains("SDK sample: isInterestitialAvailable(LevelComplete) = ", panels.Single(p => p.name == "Engine Log").text!.text, StringComparison.Ordinal);
         Tap(SdkSampleScene.CustomEventButtonName);
         _game.Seconds(SdkSampleScene.LogPanel.RefreshSeconds * 2);
-
-        var panels = SceneObject.FindObjectsOfType<SdkSampleScene.LogPanel>();
-        string engineLog = panels.Single(p => p.name == "Engine Log").text!.text;
-        string events = panels.Single(p => p.name == "Event Log").text!.text;
-        Assert.Contains("SDK sample: isInterestitialAvailable(LevelComplete) = ", engineLog, StringComparison.Ordinal);
-        Assert.Contains(SdkSampleScene.CustomEventName + " press=1", events, StringComparison.Ordinal);
+        Assert.Contains(SdkSampleScene.CustomEventName + " press=1", panels.Single(p => p.name == "Event Log").text!.text, StringComparison.Ordinal);
         Assert.Contains(EventLog.Current.Rows, r => r.Name == SdkSampleScene.CustomEventName);
 
         Tap(SdkSampleScene.BackButtonName);

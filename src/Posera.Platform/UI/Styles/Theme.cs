@@ -137,7 +137,7 @@ public static class Theme
         /// <summary>The log panels' lines: the console's light text, one row each, never shrunk.</summary>
         public static readonly TextStyle Log = new(FontSize.Tiny, ConsoleText, Alignment: TextAnchor.UpperLeft) { Fit = false };
 
-        public const float LogLineSpacing = 1.3f;
+        public const float LogLineSpacing = 1.2f;
 
         public static readonly ButtonStyle Show = new(Pink, DarkLabel);
         public static readonly ButtonStyle ShowRewarded = new(Purple, OnColour.Sized(FontSize.Tiny));
