@@ -42,5 +42,25 @@ public sealed class GameTestEngine : IDisposable
 
     public void Seconds(double seconds) => Engine.RunSeconds(seconds);
 
+    /// <summary>
+    /// Runs frames until the condition holds, letting the services' threads finish what they were
+    /// handed before each frame (as a seeded headless run does), so a busy machine cannot move an
+    /// ad's answer to another frame and change what a long bot run decides.
+    /// </summary>
+    public bool RunSettledUntil(Func<bool> condition, double maxSeconds)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / Step);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            BackgroundWork.WaitForIdle(TimeSpan.FromSeconds(10));
+            Engine.RunFrames(1);
+        }
+        return condition();
+    }
+
     public void Dispose() => Engine.Shutdown();
 }

@@ -60,7 +60,7 @@ public sealed class ApartmentVisitTests : IDisposable
     public void Each_visit_is_a_numbered_level_the_pop_up_shows_once_and_back_asks_for_the_interstitial()
     {
         var game = Launch();
-        Assert.True(game.Engine.RunUntil(() => RoomManager.Instance is not null && In(ApartmentScene.Name), 30));
+        Assert.True(game.RunSettledUntil(() => RoomManager.Instance is not null && In(ApartmentScene.Name), 30));
         game.Frames(2);
         var room = RoomManager.Instance!;
         Assert.True(room.roomPopUp!.activeSelf);
@@ -77,14 +77,14 @@ public sealed class ApartmentVisitTests : IDisposable
 
         // The second visit, in the next session and long enough after the last full-screen ad.
         game = Launch();
-        Assert.True(game.Engine.RunUntil(() => RoomManager.Instance is not null && In(ApartmentScene.Name), 30));
+        Assert.True(game.RunSettledUntil(() => RoomManager.Instance is not null && In(ApartmentScene.Name), 30));
         game.Frames(2);
         Assert.False(RoomManager.Instance!.roomPopUp!.activeSelf);
         Assert.True(RoomManager.Instance.NativeCanvas!.activeSelf);
         Assert.Equal(2, LevelNo(Visits("LevelStart")[^1]));
         game.Seconds(31);
         _wall.Advance(TimeSpan.FromSeconds(31));
-        Assert.True(game.Engine.RunUntil(() => Vantiro.Instance!.isInterestitialAvailable(Placeholders.GamePlay1, false), 10));
+        Assert.True(game.RunSettledUntil(() => Vantiro.Instance!.isInterestitialAvailable(Placeholders.GamePlay1, false), 10));
         Assert.True(UIInput.Click(UIInput.FindButton(ApartmentScene.BackButtonName)!));
         Assert.Equal(2, LevelNo(Visits("LevelComplete")[^1]));
         Assert.Contains(EventLog.Current.Rows, r => r.Name == "ShowAdRequested"
@@ -138,7 +138,7 @@ public sealed class ApartmentVisitTests : IDisposable
         int before = PlayerPrefs.GetInt(SaveKeys.Coins, 0);
         var lines = new List<string>();
         AutoplayBot.Attach(game.Engine, new AutoplayOptions { Levels = 1 }, lines.Add);
-        Assert.True(game.Engine.RunUntil(() => game.Engine.QuitRequested, 600), "the bot did not finish its visit: " + string.Join(" | ", lines));
+        Assert.True(game.RunSettledUntil(() => game.Engine.QuitRequested, 600), "the bot did not finish its visit: " + string.Join(" | ", lines));
 
         var items = new List<Dictionary<string, string>>();
         long balance = before;
