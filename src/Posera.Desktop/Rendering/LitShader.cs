@@ -207,6 +207,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int shadowOn;
         uniform sampler2DShadow shadowMap;
         uniform float shadowBias;
+        uniform vec4 shadowBounds;
         out vec4 finalColor;
         void main()
         {
@@ -215,7 +216,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (shadowOn == 1 && fragFog > 0.5 && fragSun > 0.0)
             {
                 vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                if (p.x > shadowBounds.x && p.x < shadowBounds.z && p.y > shadowBounds.y && p.y < shadowBounds.w && p.z < 1.0)
                 {
                     // The texture compares for itself: 1 where the sun reaches, blended at edges when smooth.
                     float lit = texture(shadowMap, vec3(p.xy, p.z - shadowBias * (2.0 - fragSun)));
@@ -248,6 +249,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _lightVP;
     private readonly int _shadowOn;
     private readonly int _shadowBias;
+    private readonly int _shadowBounds;
 
     private Vector3 _lastEmission = new(-1f);
     private float _lastSmoothness = -1f;
@@ -273,6 +275,7 @@ internal sealed unsafe class LitShader : IDisposable
         _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
         _shadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
         _shadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
+        _shadowBounds = Raylib.GetShaderLocation(shader, "shadowBounds");
 
         // The sun's depth texture rides in the material's second map, so drawing binds it to unit 1.
         shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, "shadowMap");
@@ -354,14 +357,19 @@ internal sealed unsafe class LitShader : IDisposable
         _lastUnlit = -1;
     }
 
-    /// <summary>Whether this frame's shadows apply, and where the sun's depth texture lies; the texture itself rides on the material.</summary>
-    public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float bias)
+    /// <summary>
+    /// Whether this frame's shadows apply, where the sun's depth texture lies and the part of it
+    /// shadows fall within (<paramref name="bounds"/>: min u, min v, max u, max v); the texture
+    /// itself rides on the material.
+    /// </summary>
+    public void SetShadows(bool on, in Matrix4x4 lightViewProjection, float bias, Vector4 bounds)
     {
         Raylib.SetShaderValue(Shader, _shadowOn, on ? 1 : 0, ShaderUniformDataType.Int);
         if (on)
         {
             Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
             Raylib.SetShaderValue(Shader, _shadowBias, bias, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowBounds, bounds, ShaderUniformDataType.Vec4);
         }
     }
 

@@ -103,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var vp = _shadows.LightViewProjection;
         foreach (var shader in new[] { _lit, _litInstanced, _litWorld, _litBaked })
         {
-            shader?.SetShadows(_shadows.Active, vp, ShadowBias);
+            shader?.SetShadows(_shadows.Active, vp, ShadowBias, _shadows.Bounds);
         }
         SetShadowMap(_material, map);
         SetShadowMap(_instancedMaterial, map);

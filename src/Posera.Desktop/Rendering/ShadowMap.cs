@@ -49,16 +49,23 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The largest caster, as the radius around it in metres: a gate or a stage prop, not a floor or a building.</summary>
     private const float MaxCasterRadius = 6f;
 
+    /// <summary>The covered square moves in steps of this share of its side.</summary>
+    private const int StepsPerSide = 16;
+
     private readonly Shader _depth;
     private readonly Shader _depthInstanced;
     private readonly bool _ready;
     private readonly InstanceBatches _casters = new();
     private Raylib_cs.Material _depthMaterial;
     private Raylib_cs.Material _depthInstancedMaterial;
+    private readonly ShadowCasterChanges _changes = new();
     private uint _framebuffer;
     private uint _texture;
     private int _size;
+    private int _side;
     private bool _smooth;
+    private Window _window;
+    private bool _holds;
 
     public ShadowMap()
     {
@@ -83,8 +90,14 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Draw space to the depth texture's clip space, in the column-vector layout the shaders read.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
+    /// <summary>
+    /// Where in the depth texture the covered square lies, as (min u, min v, max u, max v): the
+    /// texture reaches a little past it, and shadows end at its edges.
+    /// </summary>
+    public Vector4 Bounds { get; private set; }
+
     /// <summary>The depth texture, to bind where the lit shaders sample it.</summary>
-    public Texture2D Texture => new() { Id = _texture, Width = _size, Height = _size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    public Texture2D Texture => new() { Id = _texture, Width = _side, Height = _side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
 
     /// <summary>Depth texture side for a shadow resolution: each step up doubles it.</summary>
     public static int SizeFor(ShadowResolution resolution) => resolution switch
@@ -96,8 +109,12 @@ internal sealed unsafe class ShadowMap : IDisposable
     };
 
     /// <summary>
-    /// Draws the casters into the depth texture when the quality settings want shadows; call before
-    /// the frame's own drawing starts, since it takes over the viewport and the matrices.
+    /// Brings the depth texture up to date when the quality settings want shadows; call before the
+    /// frame's own drawing starts, since it takes over the viewport and the matrices. The texture is
+    /// kept from frame to frame: it is drawn whole only when the covered square steps on or the
+    /// sun turns, over just the spots where casters moved otherwise, and not at all when nothing
+    /// did. On a software rasteriser that pass costs a third of a frame, and the square and most
+    /// casters stand still over most frames.
     /// </summary>
     public void Render(PrimitiveMeshCache shapes, SceneLighting lighting, int screenWidth, int screenHeight)
     {
@@ -128,41 +145,102 @@ internal sealed unsafe class ShadowMap : IDisposable
         float half = distance * 0.6f;
         float texel = 2f * half / _size;
         var inLight = Vector3.Transform(centre, rotation);
-        inLight.X = MathF.Round(inLight.X / texel) * texel;
-        inLight.Y = MathF.Round(inLight.Y / texel) * texel;
-        centre = Vector3.Transform(inLight, unrotate);
+        var square = new Vector2(MathF.Round(inLight.X / texel) * texel, MathF.Round(inLight.Y / texel) * texel);
+
+        // The texture holds that square with half a step to spare on every side, centred on whole
+        // steps, so it stays put while the square glides within it; texels keep their size and
+        // place, and the lit shaders still end shadows at the square's edges.
+        int stepTexels = _size / StepsPerSide;
+        float step = stepTexels * texel;
+        var window = new Window(sun, (int)MathF.Round(inLight.X / step), (int)MathF.Round(inLight.Y / step), (int)MathF.Round(inLight.Z / step), half);
+        if (window != _window)
+        {
+            _window = window;
+            _holds = false;
+        }
+        var held = new Vector3(window.X * step, window.Y * step, window.Z * step);
+        float heldHalf = half + step * 0.5f;
+        var origin = new Vector2(held.X - heldHalf, held.Y - heldHalf);
+        float span = 2f * heldHalf;
+        var heldCentre = Vector3.Transform(held, unrotate);
         float reach = distance + CasterHeight;
-        var view = Matrix4x4.CreateLookAt(centre - sun * reach, centre, up);
-        var projection = Matrix4x4.CreateOrthographicOffCenter(-half, half, -half, half, 0f, reach * 2f);
+        var view = Matrix4x4.CreateLookAt(heldCentre - sun * reach, heldCentre, up);
+        var projection = Matrix4x4.CreateOrthographicOffCenter(-heldHalf, heldHalf, -heldHalf, heldHalf, 0f, reach * 2f);
+        LightViewProjection = Matrix4x4.Transpose(view * projection);
+        Bounds = new Vector4(
+            (square.X - half - origin.X) / span, (square.Y - half - origin.Y) / span,
+            (square.X + half - origin.X) / span, (square.Y + half - origin.Y) / span);
+        Active = true;
+
+        CollectCasters(rotation, new Vector2(held.X, held.Y), heldHalf);
+        var redraw = new TexelRect(0, 0, _side, _side);
+        if (_holds)
+        {
+            if (!_changes.Changed(out var area) || !ToTexels(area, origin, texel, out redraw))
+            {
+                _changes.Commit();
+                return;
+            }
+            // Past half the texture, a partial redraw saves nothing worth its bookkeeping.
+            if ((long)redraw.Width * redraw.Height * 2 > (long)_side * _side)
+            {
+                redraw = new TexelRect(0, 0, _side, _side);
+            }
+        }
+        bool whole = redraw.Width == _side && redraw.Height == _side;
+        if (whole)
+        {
+            WholeRedraws++;
+        }
+        else
+        {
+            PartRedraws++;
+        }
 
         Rlgl.DrawRenderBatchActive();
         // The window's 2D matrices are put back afterwards: the interface is drawn with them.
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, _size, _size);
+        Rlgl.Viewport(0, 0, _side, _side);
         // Outside a 3D pass the library leaves the depth test off, and without it nothing writes depth.
         Rlgl.EnableDepthTest();
+        if (!whole)
+        {
+            // The clear and every caster's pixels stay inside the spots that changed.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(redraw.X, redraw.Y, redraw.Width, redraw.Height);
+        }
         GlNative.ClearDepth();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        DrawCasters(shapes, inLight, rotation, half);
+        DrawCasters(shapes, whole, redraw, origin, texel);
         Rlgl.DrawRenderBatchActive();
+        if (!whole)
+        {
+            Rlgl.DisableScissorTest();
+        }
         Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenModelView);
-        LightViewProjection = Matrix4x4.Transpose(view * projection);
-        Active = true;
+        _changes.Commit();
+        _holds = true;
     }
 
-    private void DrawCasters(PrimitiveMeshCache shapes, Vector3 centreInLight, in Matrix4x4 rotation, float half)
+    /// <summary>How often the texture has been drawn whole, and over changed spots only, since it was made.</summary>
+    public int WholeRedraws { get; private set; }
+
+    /// <inheritdoc cref="WholeRedraws"/>
+    public int PartRedraws { get; private set; }
+
+    private void CollectCasters(in Matrix4x4 rotation, Vector2 centreInLight, float half)
     {
         // Every opaque renderer up to the size of a stage prop casts, static ones included; floors,
         // roads and whole buildings do not: nothing lies under a floor, and on a software
         // rasteriser their depth would cost more than all the rest together.
-        _casters.Clear();
+        _changes.Begin();
         foreach (var r in MeshRenderer.All)
         {
             if (!r.castShadows)
@@ -184,13 +262,28 @@ internal sealed unsafe class ShadowMap : IDisposable
             {
                 continue;
             }
-            var at = CoordinateSpace.ToDraw(world.Translation);
-            if (!Covers(at, radius, centreInLight, rotation, half))
+            var p = Vector3.Transform(CoordinateSpace.ToDraw(world.Translation), rotation);
+            var at = new Vector2(p.X, p.Y);
+            if (MathF.Abs(at.X - centreInLight.X) > half + radius || MathF.Abs(at.Y - centreInLight.Y) > half + radius)
             {
                 continue;
             }
             // Shadows are soft at the edges of what they cover anyway: the middle detail is plenty.
-            _casters.Add(r.shape, PrimitiveMeshes.HasLevels(r.shape) ? 1 : 0, default, CoordinateSpace.ToDrawMatrix(world), 0f);
+            _changes.Add(new ShadowCasterChanges.Caster(r, r.shape, PrimitiveMeshes.HasLevels(r.shape) ? 1 : 0, CoordinateSpace.ToDrawMatrix(world), at, radius));
+        }
+    }
+
+    private void DrawCasters(PrimitiveMeshCache shapes, bool whole, TexelRect redraw, Vector2 origin, float texel)
+    {
+        _casters.Clear();
+        var min = origin + new Vector2(redraw.X, redraw.Y) * texel;
+        var max = min + new Vector2(redraw.Width, redraw.Height) * texel;
+        foreach (var c in _changes.Current)
+        {
+            if (whole || (c.At.X + c.Radius >= min.X && c.At.X - c.Radius <= max.X && c.At.Y + c.Radius >= min.Y && c.At.Y - c.Radius <= max.Y))
+            {
+                _casters.Add(c.Shape, c.Lod, default, c.Transform, 0f);
+            }
         }
         foreach (var (key, batch) in _casters.Groups)
         {
@@ -206,12 +299,20 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
     }
 
-    /// <summary>Whether a sphere can fall inside the covered square, seen from the sun.</summary>
-    private static bool Covers(Vector3 drawCentre, float radius, Vector3 centreInLight, in Matrix4x4 rotation, float half)
+    /// <summary>An area of the light's view as whole texels of the texture, a texel to spare each way; false when it misses the texture.</summary>
+    private bool ToTexels(Vector4 area, Vector2 origin, float texel, out TexelRect rect)
     {
-        var p = Vector3.Transform(drawCentre, rotation);
-        return MathF.Abs(p.X - centreInLight.X) <= half + radius && MathF.Abs(p.Y - centreInLight.Y) <= half + radius;
+        int x0 = Math.Max((int)MathF.Floor((area.X - origin.X) / texel) - 1, 0);
+        int y0 = Math.Max((int)MathF.Floor((area.Y - origin.Y) / texel) - 1, 0);
+        int x1 = Math.Min((int)MathF.Ceiling((area.Z - origin.X) / texel) + 1, _side);
+        int y1 = Math.Min((int)MathF.Ceiling((area.W - origin.Y) / texel) + 1, _side);
+        rect = new TexelRect(x0, y0, x1 - x0, y1 - y0);
+        return x1 > x0 && y1 > y0;
     }
+
+    private readonly record struct Window(Vector3 Sun, int X, int Y, int Z, float Half);
+
+    private readonly record struct TexelRect(int X, int Y, int Width, int Height);
 
     /// <summary>The camera shadows are laid out for: the main one, or the first active one.</summary>
     private static EngineCamera? LayoutCamera()
@@ -237,13 +338,14 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         ReleaseTarget();
         _size = size;
+        _side = size + size / StepsPerSide;
         _smooth = smooth;
         _framebuffer = Rlgl.LoadFramebuffer();
         if (_framebuffer == 0)
         {
             return;
         }
-        _texture = Rlgl.LoadTextureDepth(size, size, false);
+        _texture = Rlgl.LoadTextureDepth(_side, _side, false);
         Rlgl.EnableTexture(_texture);
         bool compares = GlNative.SetDepthComparison(smooth);
         Rlgl.DisableTexture();
@@ -262,6 +364,8 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private void ReleaseTarget()
     {
+        _holds = false;
+        _changes.Forget();
         if (_texture != 0)
         {
             Rlgl.UnloadTexture(_texture);
