@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Posera.Platform;
 
 namespace Posera.Desktop;
@@ -20,7 +21,7 @@ internal sealed class ShadowCasterChanges
     private bool[] _matched = [];
 
     /// <summary>This frame's casters, in the order they were added.</summary>
-    public IReadOnlyList<Caster> Current => _now;
+    public ReadOnlySpan<Caster> Current => CollectionsMarshal.AsSpan(_now);
 
     /// <summary>Starts this frame's list; the last drawn one is kept to compare against.</summary>
     public void Begin() => _now.Clear();

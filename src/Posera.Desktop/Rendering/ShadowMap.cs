@@ -6,11 +6,12 @@ using EngineCamera = Posera.Platform.Camera;
 namespace Posera.Desktop;
 
 /// <summary>
-/// The sun's shadows, as the quality settings ask for them: once a frame the scene's casters near
-/// the main camera are drawn, depth only, from the sun into a square depth texture whose size
+/// The sun's shadows, as the quality settings ask for them: the scene's casters near the main
+/// camera are drawn, depth only, from the sun into a square depth texture whose resolution
 /// follows the shadow resolution, covering a square of the shadow distance in front of the
-/// camera; the lit shaders then darken what that texture says the sun cannot reach. With shadows
-/// off nothing is drawn and the shaders skip the lookup, which is where a weak device saves.
+/// camera; the lit shaders then darken what that texture says the sun cannot reach. The texture
+/// is redrawn only where something changed. With shadows off nothing is drawn and the shaders
+/// skip the lookup, which is where a weak device saves.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -50,7 +51,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     private const float MaxCasterRadius = 6f;
 
     /// <summary>The covered square moves in steps of this share of its side.</summary>
-    private const int StepsPerSide = 16;
+    private const int StepsPerSide = 8;
+
+    /// <summary>
+    /// Towards the sun the square moves in coarser steps, in metres: depth reaches the caster
+    /// height and the shadow distance both ways from it, so a few metres off centre lose nothing.
+    /// </summary>
+    private const float DepthStep = 8f;
 
     private readonly Shader _depth;
     private readonly Shader _depthInstanced;
@@ -99,7 +106,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The depth texture, to bind where the lit shaders sample it.</summary>
     public Texture2D Texture => new() { Id = _texture, Width = _side, Height = _side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
 
-    /// <summary>Depth texture side for a shadow resolution: each step up doubles it.</summary>
+    /// <summary>Texels across the covered square for a shadow resolution: each step up doubles it. The texture itself is a quarter wider.</summary>
     public static int SizeFor(ShadowResolution resolution) => resolution switch
     {
         ShadowResolution.Low => 256,
@@ -147,19 +154,21 @@ internal sealed unsafe class ShadowMap : IDisposable
         var inLight = Vector3.Transform(centre, rotation);
         var square = new Vector2(MathF.Round(inLight.X / texel) * texel, MathF.Round(inLight.Y / texel) * texel);
 
-        // The texture holds that square with half a step to spare on every side, centred on whole
-        // steps, so it stays put while the square glides within it; texels keep their size and
-        // place, and the lit shaders still end shadows at the square's edges.
+        // The texture holds that square with a step to spare on every side, centred on whole
+        // steps, and moves on only once the square has slid a whole step off its centre: it
+        // stays put while the camera glides or sways, texels keep their size and place, and the
+        // lit shaders still end shadows at the square's edges.
         int stepTexels = _size / StepsPerSide;
         float step = stepTexels * texel;
-        var window = new Window(sun, (int)MathF.Round(inLight.X / step), (int)MathF.Round(inLight.Y / step), (int)MathF.Round(inLight.Z / step), half);
-        if (window != _window)
+        var window = _window;
+        if (!window.Holds(sun, half, inLight, step, DepthStep))
         {
+            window = new Window(sun, (int)MathF.Round(inLight.X / step), (int)MathF.Round(inLight.Y / step), (int)MathF.Round(inLight.Z / DepthStep), half);
             _window = window;
             _holds = false;
         }
-        var held = new Vector3(window.X * step, window.Y * step, window.Z * step);
-        float heldHalf = half + step * 0.5f;
+        var held = new Vector3(window.X * step, window.Y * step, window.Z * DepthStep);
+        float heldHalf = half + step;
         var origin = new Vector2(held.X - heldHalf, held.Y - heldHalf);
         float span = 2f * heldHalf;
         var heldCentre = Vector3.Transform(held, unrotate);
@@ -188,14 +197,6 @@ internal sealed unsafe class ShadowMap : IDisposable
             }
         }
         bool whole = redraw.Width == _side && redraw.Height == _side;
-        if (whole)
-        {
-            WholeRedraws++;
-        }
-        else
-        {
-            PartRedraws++;
-        }
 
         Rlgl.DrawRenderBatchActive();
         // The window's 2D matrices are put back afterwards: the interface is drawn with them.
@@ -228,12 +229,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         _changes.Commit();
         _holds = true;
     }
-
-    /// <summary>How often the texture has been drawn whole, and over changed spots only, since it was made.</summary>
-    public int WholeRedraws { get; private set; }
-
-    /// <inheritdoc cref="WholeRedraws"/>
-    public int PartRedraws { get; private set; }
 
     private void CollectCasters(in Matrix4x4 rotation, Vector2 centreInLight, float half)
     {
@@ -310,7 +305,15 @@ internal sealed unsafe class ShadowMap : IDisposable
         return x1 > x0 && y1 > y0;
     }
 
-    private readonly record struct Window(Vector3 Sun, int X, int Y, int Z, float Half);
+    /// <summary>Where the texture stands: the sun, the square's half side, and its centre in whole steps of the light's view.</summary>
+    private readonly record struct Window(Vector3 Sun, int X, int Y, int Z, float Half)
+    {
+        public bool Holds(Vector3 sun, float half, Vector3 centreInLight, float step, float depthStep) =>
+            sun == Sun && half == Half
+            && MathF.Abs(centreInLight.X - X * step) <= step
+            && MathF.Abs(centreInLight.Y - Y * step) <= step
+            && MathF.Abs(centreInLight.Z - Z * depthStep) <= depthStep;
+    }
 
     private readonly record struct TexelRect(int X, int Y, int Width, int Height);
 
@@ -338,7 +341,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         ReleaseTarget();
         _size = size;
-        _side = size + size / StepsPerSide;
+        _side = size + 2 * (size / StepsPerSide);
         _smooth = smooth;
         _framebuffer = Rlgl.LoadFramebuffer();
         if (_framebuffer == 0)
