@@ -77,16 +77,7 @@ public sealed partial class Vantiro
             RV_subPlaceholder = subPlaceholder;
             Placeholder_RV = placeHolderName;
             log("Trying to show ad for " + placeHolderName);
-            if (!SDKInitCallSent)
-            {
-                if (!AdsSDKInitialized)
-                {
-                    log(NotInitializedMessage);
-                    Application.Quit();
-                }
-                return;
-            }
-            if (LowMemoryGate())
+            if (RewardedShowRefusedBeforeStart())
             {
                 return;
             }
@@ -227,5 +218,23 @@ public sealed partial class Vantiro
         }
         _adBreak = StartCoroutine(AdBreakTimerRoutine(false));
         log("AdBreak Timer Restarted.");
+    }
+
+    /// <summary>
+    /// A rewarded show (video or interstitial) asked for before the SDK was started, or while memory
+    /// is low, is refused; one asked for when the networks were never set up at all quits the app.
+    /// </summary>
+    private bool RewardedShowRefusedBeforeStart()
+    {
+        if (!SDKInitCallSent)
+        {
+            if (!AdsSDKInitialized)
+            {
+                log(NotInitializedMessage);
+                Application.Quit();
+            }
+            return true;
+        }
+        return LowMemoryGate();
     }
 }

@@ -18,16 +18,7 @@ public sealed partial class Vantiro
         {
             RVInter_subPlaceholder = subPlaceholder;
             Placeholder_RVInter = placeHolderName;
-            if (!SDKInitCallSent)
-            {
-                if (!AdsSDKInitialized)
-                {
-                    log(NotInitializedMessage);
-                    Application.Quit();
-                }
-                return;
-            }
-            if (LowMemoryGate())
+            if (RewardedShowRefusedBeforeStart())
             {
                 return;
             }
