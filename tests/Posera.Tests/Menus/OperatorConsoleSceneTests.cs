@@ -8,35 +8,9 @@ namespace Posera.Tests.Menus;
 /// <summary>The operator's console as a tester uses it: over the SDK sample scene, from a fresh data folder.</summary>
 public sealed class OperatorConsoleSceneTests : IDisposable
 {
-    private static readonly IReadOnlyList<SceneDefinition> Scenes =
-    [
-        SplashScene.Definition(MainMenuScene.Name),
-        MainMenuScene.Definition(),
-        SdkSampleScene.Definition(),
-        RunwayScene.Definition(),
-        ApartmentScene.Definition(),
-    ];
+    private readonly WholeApp _app = new();
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "posera-console-" + Guid.NewGuid().ToString("N"));
-    private readonly GameTestEngine _game;
-
-    public OperatorConsoleSceneTests()
-    {
-        Directory.CreateDirectory(_folder);
-        _game = new GameTestEngine(Scenes, _folder);
-    }
-
-    public void Dispose()
-    {
-        _game.Dispose();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _app.Dispose();
 
     [Fact]
     public void The_console_opens_over_the_operations_shows_live_pages_switches_the_network_and_closes_back_to_working_buttons()
@@ -50,7 +24,7 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         Assert.True(view.isOpen);
         // Nothing of the operations below can be pressed through it.
         Assert.False(UIInput.Click(UIInput.FindButton(SdkSampleScene.CustomEventButtonName)!));
-        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        _app.Game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
         Assert.Equal(("Interstitial", "mediation"), (view.adRows[0].Format.text, view.adRows[0].Network.text));
         Assert.Equal(("Rewarded inter.", "direct"), (view.adRows[^1].Format.text, view.adRows[^1].Network.text));
         Assert.All(view.adRows, r => Assert.NotEqual("", r.State.text));
@@ -69,7 +43,7 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         Assert.StartsWith("battery: 15 %", view.deviceText!.text.Split('\n')[1], StringComparison.Ordinal);
 
         Tap(SdkSampleScene.ConsoleTabButtonName(SdkSampleScene.ConsolePage.Config));
-        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        _app.Game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
         var config = view.lists.Single(l => l.gameObject.activeInHierarchy);
         Assert.StartsWith("PLACEMENT DOCUMENT IN FORCE: LOCAL", config.text!.text, StringComparison.Ordinal);
         Assert.True(config.visibleLines > 15, "the list should fill its page, not show " + config.visibleLines + " lines");
@@ -80,15 +54,15 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         {
             Posera.Ads.Vantiro.Instance!.logEvent("console_scroll");
         }
-        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        _app.Game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
         Tap(SdkSampleScene.ConsoleScrollButtonName(SdkSampleScene.ConsolePage.Events, 1));
         Assert.True(events.LinesBack > 0, "OLDER did not page back");
         Tap(SdkSampleScene.ConsoleScrollButtonName(SdkSampleScene.ConsolePage.Events, 0));
         Assert.Equal(0, events.LinesBack);
         Tap(SdkSampleScene.EngineLogButtonName);
-        _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+        _app.Game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
         events.Refresh();
-        string newest = SdkSampleScene.EngineLines(_game.Log)[^1];
+        string newest = SdkSampleScene.EngineLines(_app.Game.Log)[^1];
         string shown = events.text!.text.Split('\n')[^1];
         Assert.Equal(newest[..Math.Min(40, newest.Length)], shown[..Math.Min(40, shown.Length)]);
 
@@ -115,7 +89,7 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         foreach (var page in Enum.GetValues<SdkSampleScene.ConsolePage>())
         {
             view.Show(page);
-            _game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
+            _app.Game.Seconds(SdkSampleScene.ConsoleView.RefreshSeconds * 2);
             audit.Screen("console " + page, view.root!.transform);
         }
         Assert.True(audit.Faults.Count == 0, string.Join("\n", audit.Faults));
@@ -127,7 +101,7 @@ public sealed class OperatorConsoleSceneTests : IDisposable
         var printed = new List<string>();
         ScreenCue.Attach(["scene:" + SdkSampleScene.Name, SdkSampleScene.ConsoleButtonName, SdkSampleScene.ConsoleTabButtonName(SdkSampleScene.ConsolePage.Config)],
             "Config Page", 0.5f, printed.Add);
-        Assert.True(RunUntil(() => _game.Engine.QuitRequested, 30), "the run did not end; printed: " + string.Join(" | ", printed));
+        Assert.True(RunUntil(() => _app.Game.Engine.QuitRequested, 30), "the run did not end; printed: " + string.Join(" | ", printed));
         Assert.Equal(["screen cue: scene:SdkSample", "screen cue: ConsoleButton", "screen cue: ConsoleTab_Config", "screen cue: Config Page on screen"], printed);
         Assert.True(ScreenCue.IsShowing("Config Page"));
         Assert.False(ScreenCue.IsShowing("Ads Page"));
@@ -140,26 +114,12 @@ public sealed class OperatorConsoleSceneTests : IDisposable
     {
         var printed = new List<string>();
         ScreenCue.Attach(["scene:Nowhere"], SdkSampleScene.ConsoleButtonName, 0f, printed.Add);
-        Assert.True(RunUntil(() => _game.Engine.QuitRequested, 30), "the run did not end");
+        Assert.True(RunUntil(() => _app.Game.Engine.QuitRequested, 30), "the run did not end");
         Assert.Equal(["screen cue: scene:Nowhere: scene 'Nowhere' is not in the build list (Parameter 'name')"], printed);
     }
 
     private void Tap(string buttonName)
         => Assert.True(RunUntil(() => UIInput.FindButton(buttonName) is { } button && UIInput.Click(button), 5), "could not tap " + buttonName);
 
-    // Each frame yields a little real time, so answers the stand-in services deliver on worker threads arrive.
-    private bool RunUntil(Func<bool> condition, double maxSeconds)
-    {
-        int frames = (int)Math.Ceiling(maxSeconds / GameTestEngine.Step);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            _game.Frames(1);
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private bool RunUntil(Func<bool> condition, double maxSeconds) => _app.RunUntil(condition, maxSeconds);
 }
