@@ -45,12 +45,61 @@ internal sealed class OverlayPainter
 
     public OverlayPainter(TextPainter text) => _text = text;
 
-    public void Draw(in Letterbox box)
+    /// <summary>Draws the overlays from <paramref name="first"/> on (see <see cref="HidingWindow"/>), bottom to top.</summary>
+    public void Draw(in Letterbox box, int first = 0)
     {
-        foreach (var overlay in OverlayService.All)
+        var overlays = OverlayService.All;
+        for (int i = Math.Max(first, 0); i < overlays.Length; i++)
         {
-            DrawOverlay(overlay, box);
+            DrawOverlay(overlays[i], box);
         }
+    }
+
+    /// <summary>
+    /// The topmost overlay that covers the whole window with opaque pixels (a full-screen ad), or
+    /// -1: nothing under it can show, so neither the 3D scene nor the canvas needs drawing.
+    /// </summary>
+    public static int HidingWindow()
+    {
+        var overlays = OverlayService.All;
+        for (int i = overlays.Length - 1; i >= 0; i--)
+        {
+            if (overlays[i] is AdOverlay && HasBackdrop(overlays[i].GetElements()))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static bool HasBackdrop(ReadOnlySpan<OverlayElement> elements)
+    {
+        foreach (var e in elements)
+        {
+            if (e.kind == OverlayElementKind.Backdrop)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The progress a piece is drawn with: a ring or a bar moves on in whole steps of about a pixel
+    /// at its edge, so a countdown redraws the window only when the picture changes.
+    /// </summary>
+    public static float ShownProgress(in OverlayElement e, in Letterbox box)
+    {
+        float progress = Math.Clamp(e.progress, 0f, 1f);
+        if (progress >= 1f || e.kind is not (OverlayElementKind.RewardProgress or OverlayElementKind.ProgressBar))
+        {
+            return progress;
+        }
+        var r = ToWindow(e.rect, box);
+        float steps = e.kind == OverlayElementKind.RewardProgress
+            ? MathF.Ceiling(2f * MathF.PI * RewardRingRadius(r))
+            : MathF.Ceiling(ProgressTrack(r, box.Scale).Width);
+        return steps < 1f ? progress : MathF.Floor(progress * steps) / steps;
     }
 
     private void DrawOverlay(Overlay overlay, in Letterbox box)
@@ -122,7 +171,7 @@ internal sealed class OverlayPainter
                     DrawCreative(CreativeArea(e.rect, box, pressed), px);
                     break;
                 case OverlayElementKind.RewardProgress:
-                    DrawRewardProgress(r, e.text ?? "", e.progress, px);
+                    DrawRewardProgress(r, e.text ?? "", ShownProgress(e, box), px);
                     break;
                 case OverlayElementKind.BannerFrame:
                     DrawBannerFrame(r, (overlay as BannerOverlay)?.shape ?? BannerShape.Strip, pressed, px);
@@ -163,7 +212,7 @@ internal sealed class OverlayPainter
                     break;
                 }
                 case OverlayElementKind.ProgressBar:
-                    DrawProgressBar(r, e.text ?? "", e.progress, px);
+                    DrawProgressBar(r, e.text ?? "", ShownProgress(e, box), px);
                     break;
                 case OverlayElementKind.Toast:
                 {
@@ -205,7 +254,7 @@ internal sealed class OverlayPainter
         FillShapes.Rect(r, 30f * px, ToastFace);
         var label = new Rectangle(r.X + 30f * px, r.Y + 8f * px, r.Width - 60f * px, r.Height * 0.6f);
         _text.Draw(text, label, Light, 40f * px, bold: false, TextAnchor.MiddleLeft, 1f, 22f * px);
-        var track = new Rectangle(r.X + 30f * px, r.Y + r.Height * 0.7f, r.Width - 60f * px, 12f * px);
+        var track = ProgressTrack(r, px);
         FillShapes.Rect(track, track.Height * 0.5f, BarTrack);
         float done = Math.Clamp(progress, 0f, 1f);
         if (done > 0f)
@@ -213,6 +262,10 @@ internal sealed class OverlayPainter
             FillShapes.Rect(track with { Width = track.Width * done }, track.Height * 0.5f, done >= 1f ? RewardDone : BarFill);
         }
     }
+
+    private static Rectangle ProgressTrack(Rectangle r, float px) => new(r.X + 30f * px, r.Y + r.Height * 0.7f, r.Width - 60f * px, 12f * px);
+
+    private static float RewardRingRadius(Rectangle r) => r.Height * 0.36f;
 
     private void DrawCountdown(Rectangle r, string text, float px)
     {
@@ -227,7 +280,7 @@ internal sealed class OverlayPainter
     private void DrawRewardProgress(Rectangle r, string text, float progress, float px)
     {
         FillShapes.Rect(r, r.Height * 0.5f, RewardPill);
-        float radius = r.Height * 0.36f;
+        float radius = RewardRingRadius(r);
         var c = new Vector2(r.X + r.Height * 0.5f, r.Y + r.Height * 0.5f);
         bool done = progress >= 1f;
         Raylib.DrawRing(c, radius * 0.74f, radius, 0f, 360f, 48, RewardTrack);

@@ -35,16 +35,22 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Lays the frame's widgets out, before anything decides whether to draw them.</summary>
     public void Prepare() => _drawList.Build();
 
-    /// <summary>Draws the widgets <see cref="Prepare"/> laid out, then the overlays.</summary>
-    public void Draw(in Letterbox box)
+    /// <summary>
+    /// Draws the widgets <see cref="Prepare"/> laid out, then the overlays; with <paramref name="hiddenBelow"/>
+    /// (an overlay's index, see <see cref="OverlayPainter.HidingWindow"/>) only that overlay and those above it.
+    /// </summary>
+    public void Draw(in Letterbox box, int hiddenBelow = -1)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (ref readonly var item in _drawList.Items)
+        if (hiddenBelow < 0)
         {
-            DrawItem(item, box);
+            foreach (ref readonly var item in _drawList.Items)
+            {
+                DrawItem(item, box);
+            }
         }
-        _overlays.Draw(box);
+        _overlays.Draw(box, hiddenBelow);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _rawImages.EndFrame();

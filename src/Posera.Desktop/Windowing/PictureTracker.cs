@@ -30,8 +30,12 @@ internal sealed class PictureTracker
     /// </summary>
     public bool SceneStill { get; private set; }
 
-    /// <summary>Records this frame's picture; true when it differs from the one presented last.</summary>
-    public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration)
+    /// <summary>
+    /// Records this frame's picture; true when it differs from the one presented last. With
+    /// <paramref name="hiddenBelow"/> (an overlay's index) that overlay covers the window: only it
+    /// and the overlays above it are compared, and the scene and canvas under it may move unseen.
+    /// </summary>
+    public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration, int hiddenBelow = -1)
     {
         var scene = _scene;
         scene.Clear();
@@ -44,8 +48,14 @@ internal sealed class PictureTracker
         r.Value(box.Window.X);
         r.Value(box.Window.Y);
         r.Value(fontGeneration);
+        r.Value(hiddenBelow);
+        if (hiddenBelow >= 0)
+        {
+            RecordOverlays(r, box, hiddenBelow);
+            return !r.Matches(_shown);
+        }
         RecordInterface(r, widgets, box);
-        RecordOverlays(r, box);
+        RecordOverlays(r, box, 0);
         return !SceneStill || !r.Matches(_shown);
     }
 
@@ -204,9 +214,9 @@ internal sealed class PictureTracker
         }
     }
 
-    private static void RecordOverlays(PictureRecord r, in Letterbox box)
+    private static void RecordOverlays(PictureRecord r, in Letterbox box, int first)
     {
-        var overlays = OverlayService.All;
+        var overlays = OverlayService.All[first..];
         r.Value(overlays.Length);
         foreach (var overlay in overlays)
         {
@@ -218,7 +228,7 @@ internal sealed class PictureTracker
             {
                 r.Value((long)e.kind);
                 r.Ref(e.text);
-                r.Value(BitConverter.SingleToInt32Bits(e.progress));
+                r.Value(BitConverter.SingleToInt32Bits(OverlayPainter.ShownProgress(e, box)));
                 r.Point(box.CanvasToWindow(new Vector2(e.rect.xMin, e.rect.yMin)));
                 r.Point(box.CanvasToWindow(new Vector2(e.rect.xMax, e.rect.yMax)));
             }

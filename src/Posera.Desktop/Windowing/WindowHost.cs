@@ -182,7 +182,8 @@ internal sealed class WindowHost : IDisposable
                 _lastInput = ticked;
             }
             _ui.Prepare();
-            bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation);
+            int hiddenBelow = OverlayPainter.HidingWindow();
+            bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation, hiddenBelow);
             // The gizmos follow colliders and targets the picture record does not look at: drawn every frame while shown.
             bool present = changed || capture || resized || frame == 0 || _bench is { Paced: false } || _gizmos.On
                 || ticked - _lastInput < InputHoldSeconds
@@ -191,7 +192,7 @@ internal sealed class WindowHost : IDisposable
             if (present)
             {
                 Raylib.BeginDrawing();
-                bool sceneDrawn = Draw(sceneStill: _picture.SceneStill && !resized);
+                bool sceneDrawn = Draw(sceneStill: _picture.SceneStill && !resized, hiddenBelow);
                 shot = capture ? Screenshot.Capture() : null;
                 Raylib.EndDrawing();
                 _picture.Presented(sceneDrawn);
@@ -251,13 +252,22 @@ internal sealed class WindowHost : IDisposable
         return delta.X != 0f || delta.Y != 0f || Raylib.GetMouseWheelMove() != 0f;
     }
 
-    /// <summary>Draws the frame; false when its scene was copied from the kept picture rather than drawn.</summary>
-    private bool Draw(bool sceneStill)
+    /// <summary>
+    /// Draws the frame; false when its scene was copied from the kept picture rather than drawn, or
+    /// not drawn at all since an overlay (<paramref name="hiddenBelow"/>) covers the whole window.
+    /// </summary>
+    private bool Draw(bool sceneStill, int hiddenBelow)
     {
         int width = Math.Max(_width, 1);
         int height = Math.Max(_height, 1);
         _scene.BeginFrame();
         _images.FulfilAll(_scene);
+        if (hiddenBelow >= 0)
+        {
+            // A full-screen ad paints every pixel: drawing the game under it would be paid for and never seen.
+            _ui.Draw(_box, hiddenBelow);
+            return false;
+        }
         // A still scene at the window's full size is copied from the kept picture; otherwise drawn.
         float scale = SceneTarget.RequestedScale();
         bool fullSize = scale >= 0.999f;

@@ -126,9 +126,48 @@ public sealed class PictureTrackerTests : IDisposable
         Assert.True(_tracker.SceneStill, "after the redraw the scene is still again");
     }
 
-    private bool Changed()
+    [Fact]
+    public void UnderAFullScreenAdOnlyTheAdCountsAndItsRingMovesInWholeSteps()
+    {
+        var ad = OverlayService.Show(new AdOverlay { title = "Glow Serum", rewardProgress = 0f });
+        var toast = OverlayService.Toast("Network off", 60f);
+        int hidden = OverlayPainter.HidingWindow();
+        Assert.Equal(0, hidden);
+        Changed(hidden);
+        _tracker.Presented(sceneDrawn: false);
+
+        // The game under the ad goes on moving, unseen.
+        _cube.transform.position += new Vector3(0.5f, 0f, 0f);
+        _bar.fillAmount = 0.9f;
+        _label.text = "LEVEL 2";
+        _game.Frames(1);
+        Assert.False(Changed(hidden), "nothing under an opaque full-window ad can show");
+
+        // The ring's edge moves on once it has moved a pixel, not every frame.
+        int redraws = 0;
+        for (int i = 1; i <= 600; i++)
+        {
+            ad.rewardProgress = i / 600f;
+            if (Changed(hidden))
+            {
+                redraws++;
+                _tracker.Presented(sceneDrawn: false);
+            }
+        }
+        Assert.InRange(redraws, 60, 400);
+
+        OverlayService.Close(toast);
+        Assert.True(Changed(OverlayPainter.HidingWindow()), "what lies over the ad is still drawn and compared");
+        _tracker.Presented(sceneDrawn: false);
+        OverlayService.Close(ad);
+        Assert.Equal(-1, OverlayPainter.HidingWindow());
+        Assert.True(Changed(), "the game is drawn again once the ad closes");
+        Assert.False(_tracker.SceneStill, "the scene moved while the ad hid it");
+    }
+
+    private bool Changed(int hiddenBelow = -1)
     {
         _widgets.Build();
-        return _tracker.Changed(_widgets.Items, Window, fontGeneration: 0);
+        return _tracker.Changed(_widgets.Items, Window, fontGeneration: 0, hiddenBelow);
     }
 }
