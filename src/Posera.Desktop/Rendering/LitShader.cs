@@ -51,16 +51,28 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Where the vertex lies in the sun's depth texture, and how squarely it faces the sun: only
-    // the sunlit side of a surface has a shadow to fall on it.
+    // What the fragments need, worked out per vertex: where the vertex lies in the sun's depth
+    // texture (the sun's view is orthographic, so no divide is left for the fragments), how much
+    // the sun's shadow would darken it (none on an unlit surface or one facing away from the sun),
+    // and its fog as a share of the fog range, which the fragments only clamp. The fog follows the
+    // depth along the view, which is exact when interpolated across any triangle (a runway strip
+    // reaching past the camera included), where the distance itself would not be.
     private const string ShadowVertex = """
         uniform mat4 lightVP;
-        out vec4 fragLight;
-        out float fragSun;
-        void shadowSetup(vec3 position, vec3 normal)
+        uniform vec3 viewDir;
+        uniform int fogOn;
+        uniform vec2 fogRange;
+        uniform float shadowBias;
+        out vec3 fragLight;
+        out float fragShade;
+        out float fragFog;
+        void finish(vec3 position, vec3 normal, bool unlitSurface)
         {
-            fragLight = lightVP * vec4(position, 1.0);
-            fragSun = max(dot(normalize(normal), -sunDirection), 0.0);
+            float sun = max(dot(normalize(normal), -sunDirection), 0.0);
+            vec4 light = lightVP * vec4(position, 1.0);
+            fragLight = vec3(light.xy * 0.5 + 0.5, light.z * 0.5 + 0.5 - shadowBias * (2.0 - sun));
+            fragShade = unlitSurface ? 0.0 : 0.45 * sun;
+            fragFog = unlitSurface || fogOn != 1 ? -1.0 : (dot(position - viewPos, viewDir) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001);
         }
         """;
 
@@ -80,18 +92,15 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
-        out vec3 fragPosition;
         out vec4 fragColor;
-        out float fragFog;
         """ + LightingFunctions + ShadowVertex + SurfaceUniforms + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec4 base = vertexColor * colDiffuse;
             vec3 normal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            shadowSetup(fragPosition, normal);
-            fragColor = unlit == 1 ? base : shade(base, fragPosition, normal, emission, smoothness);
-            fragFog = unlit == 1 ? 0.0 : 1.0;
+            finish(position, normal, unlit == 1);
+            fragColor = unlit == 1 ? base : shade(base, position, normal, emission, smoothness);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -107,18 +116,14 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
-        out vec3 fragPosition;
         out vec4 fragColor;
-        out float fragFog;
         """ + LightingFunctions + ShadowVertex + """
         void main()
         {
-            fragPosition = vertexPosition;
-            shadowSetup(vertexPosition, vertexNormal);
             vec4 base = vertexColor * colDiffuse;
             bool unlitVertex = vertexTexCoord.y > 0.5;
+            finish(vertexPosition, vertexNormal, unlitVertex);
             fragColor = unlitVertex ? base : shade(base, vertexPosition, vertexNormal, vertexTangent.xyz, vertexTexCoord.x);
-            fragFog = unlitVertex ? 0.0 : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -132,22 +137,18 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec3 fragPosition;
         out vec4 fragColor;
-        out float fragFog;
         """ + LightingFunctions + ShadowVertex + """
         void main()
         {
-            fragPosition = vertexPosition;
-            shadowSetup(vertexPosition, vertexNormal);
             bool unlitVertex = vertexTexCoord.y > 0.5;
+            finish(vertexPosition, vertexNormal, unlitVertex);
             vec4 color = vertexColor;
             if (!unlitVertex && vertexTexCoord.x > 0.0)
             {
                 color.rgb += highlight(vertexPosition, normalize(vertexNormal), vertexTexCoord.x);
             }
             fragColor = color;
-            fragFog = unlitVertex ? 0.0 : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -168,9 +169,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexNormal;
         """ + InstanceTransformInput + """
         uniform mat4 mvp;
-        out vec3 fragPosition;
         out vec4 fragColor;
-        out float fragFog;
         """ + LightingFunctions + ShadowVertex + SurfaceUniforms + """
         void main()
         {
@@ -180,56 +179,39 @@ internal sealed unsafe class LitShader : IDisposable
             m[1][3] = 0.0;
             m[2][3] = 0.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             // Inverse-transpose of a rotation times a scale: each axis divided by its squared length.
             vec3 c0 = m[0].xyz;
             vec3 c1 = m[1].xyz;
             vec3 c2 = m[2].xyz;
             vec3 normal = c0 * (vertexNormal.x / dot(c0, c0)) + c1 * (vertexNormal.y / dot(c1, c1)) + c2 * (vertexNormal.z / dot(c2, c2));
-            shadowSetup(fragPosition, normal);
-            fragColor = unlit == 1 ? base : shade(base, fragPosition, normal, emission, smoothness);
-            fragFog = unlit == 1 ? 0.0 : 1.0;
+            finish(world.xyz, normal, unlit == 1);
+            fragColor = unlit == 1 ? base : shade(base, world.xyz, normal, emission, smoothness);
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragShade;
         in float fragFog;
-        in vec4 fragLight;
-        in float fragSun;
-        uniform vec3 viewPos;
-        uniform int fogOn;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform int shadowOn;
         uniform sampler2DShadow shadowMap;
-        uniform float shadowBias;
         uniform vec4 shadowBounds;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
             vec3 color = fragColor.rgb;
-            // One lookup per lit pixel, and none at all with shadows off.
-            if (shadowOn == 1 && fragFog > 0.5 && fragSun > 0.0)
+            // One lookup per lit pixel the sun reaches, and none at all with shadows off.
+            if (shadowOn == 1 && fragShade > 0.0
+                && fragLight.x > shadowBounds.x && fragLight.x < shadowBounds.z && fragLight.y > shadowBounds.y && fragLight.y < shadowBounds.w && fragLight.z < 1.0)
             {
-                vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-                if (p.x > shadowBounds.x && p.x < shadowBounds.z && p.y > shadowBounds.y && p.y < shadowBounds.w && p.z < 1.0)
-                {
-                    // The texture compares for itself: 1 where the sun reaches, blended at edges when smooth.
-                    float lit = texture(shadowMap, vec3(p.xy, p.z - shadowBias * (2.0 - fragSun)));
-                    color *= 1.0 - 0.45 * fragSun * (1.0 - lit);
-                }
+                // The texture compares for itself: 1 where the sun reaches, blended at edges when smooth.
+                color *= 1.0 - fragShade * (1.0 - texture(shadowMap, fragLight));
             }
-            if (fogOn == 1 && fragFog > 0.5)
-            {
-                float dist = length(viewPos - fragPosition);
-                float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
-            finalColor = vec4(color, fragColor.a);
+            finalColor = vec4(mix(color, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a);
         }
         """;
 
@@ -237,6 +219,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _sunColor;
     private readonly int _ambient;
     private readonly int _viewPos;
+    private readonly int _viewDir;
     private readonly int _fogOn;
     private readonly int _fogColor;
     private readonly int _fogRange;
@@ -263,6 +246,7 @@ internal sealed unsafe class LitShader : IDisposable
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
         _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        _viewDir = Raylib.GetShaderLocation(shader, "viewDir");
         _fogOn = Raylib.GetShaderLocation(shader, "fogOn");
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
@@ -329,12 +313,14 @@ internal sealed unsafe class LitShader : IDisposable
         return drawMatrix;
     }
 
-    public void SetFrame(SceneLighting lighting, Vector3 drawSpaceEye)
+    /// <summary>The frame's lights and fog, and the camera they are seen from (draw space; <paramref name="drawSpaceForward"/> of unit length).</summary>
+    public void SetFrame(SceneLighting lighting, Vector3 drawSpaceEye, Vector3 drawSpaceForward)
     {
         Set(_sunDirection, lighting.SunDirection);
         Set(_sunColor, lighting.SunColor);
         Set(_ambient, lighting.Ambient);
         Set(_viewPos, drawSpaceEye);
+        Set(_viewDir, drawSpaceForward);
         Raylib.SetShaderValue(Shader, _fogOn, lighting.FogOn ? 1 : 0, ShaderUniformDataType.Int);
         Set(_fogColor, lighting.FogColor);
         Raylib.SetShaderValue(Shader, _fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);

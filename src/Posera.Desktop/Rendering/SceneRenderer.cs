@@ -154,10 +154,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = ViewFrustum.Of(camera, width, height);
 
         Raylib.BeginMode3D(view);
-        _lit?.SetFrame(_lighting, eye);
-        _litInstanced?.SetFrame(_lighting, eye);
-        _litWorld?.SetFrame(_lighting, eye);
-        _litBaked?.SetFrame(_lighting, eye);
+        _lit?.SetFrame(_lighting, eye, forward);
+        _litInstanced?.SetFrame(_lighting, eye, forward);
+        _litWorld?.SetFrame(_lighting, eye, forward);
+        _litBaked?.SetFrame(_lighting, eye, forward);
         DrawDynamic(frustum, eye);
         DrawInstanced();
         DrawStatic(frustum, t.position);
