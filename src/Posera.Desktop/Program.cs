@@ -6,6 +6,7 @@ internal static class Program
     {
         StartupTime.FallbackStart = Environment.TickCount64;
         HeapTuning.Apply();
+        RasteriserThreads.Apply();
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options)
         {

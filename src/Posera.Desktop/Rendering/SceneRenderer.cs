@@ -154,6 +154,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = ViewFrustum.Of(camera, width, height);
 
         Raylib.BeginMode3D(view);
+        // Opaque pixels replace what is under them: blending them would read the window back for nothing.
+        Rlgl.DisableColorBlend();
         _lit?.SetFrame(_lighting, eye, forward);
         _litInstanced?.SetFrame(_lighting, eye, forward);
         _litWorld?.SetFrame(_lighting, eye, forward);
@@ -165,6 +167,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawSky();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         DrawTransparent(eye);
         _particles.Draw(right, up);
         Raylib.EndMode3D();
