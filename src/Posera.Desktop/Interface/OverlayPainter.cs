@@ -72,6 +72,47 @@ internal sealed class OverlayPainter
         return -1;
     }
 
+    /// <summary>
+    /// The window's rows an opaque strip banner hides all the way across, at the top and at the
+    /// bottom (whole rows only): the 3D scene is not drawn there, since the banner is drawn over
+    /// it every frame.
+    /// </summary>
+    public static (int Top, int Bottom) HiddenRows(in Letterbox box)
+    {
+        int top = 0;
+        int bottom = 0;
+        float width = box.Window.X;
+        float height = box.Window.Y;
+        foreach (var overlay in OverlayService.All)
+        {
+            if (overlay is not BannerOverlay { shape: BannerShape.Strip })
+            {
+                continue;
+            }
+            foreach (var e in overlay.GetElements())
+            {
+                if (e.kind != OverlayElementKind.BannerFrame)
+                {
+                    continue;
+                }
+                var r = ToWindow(e.rect, box);
+                if (r.X > 0f || r.X + r.Width < width)
+                {
+                    continue;
+                }
+                if (r.Y <= 0f)
+                {
+                    top = Math.Max(top, (int)MathF.Floor(r.Y + r.Height));
+                }
+                if (r.Y + r.Height >= height)
+                {
+                    bottom = Math.Max(bottom, (int)height - (int)MathF.Ceiling(r.Y));
+                }
+            }
+        }
+        return (Math.Clamp(top, 0, (int)height), Math.Clamp(bottom, 0, (int)height));
+    }
+
     private static bool HasBackdrop(ReadOnlySpan<OverlayElement> elements)
     {
         foreach (var e in elements)

@@ -35,12 +35,15 @@ internal sealed class PictureTracker
     /// <paramref name="hiddenBelow"/> (an overlay's index) that overlay covers the window: only it
     /// and the overlays above it are compared, and the scene and canvas under it may move unseen.
     /// </summary>
-    public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration, int hiddenBelow = -1)
+    /// <param name="hiddenRows">The window's rows at the top and bottom the scene is not drawn in, since a banner covers them.</param>
+    public bool Changed(ReadOnlySpan<UIDrawItem> widgets, in Letterbox box, int fontGeneration, int hiddenBelow = -1, (int Top, int Bottom) hiddenRows = default)
     {
         var scene = _scene;
         scene.Clear();
         scene.Value(box.Window.X);
         scene.Value(box.Window.Y);
+        scene.Value(hiddenRows.Top);
+        scene.Value(hiddenRows.Bottom);
         bool particles = RecordScene(scene, box);
         SceneStill = _everShown && !particles && scene.Matches(_sceneShown);
         var r = _current;

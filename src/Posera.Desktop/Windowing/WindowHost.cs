@@ -183,7 +183,8 @@ internal sealed class WindowHost : IDisposable
             }
             _ui.Prepare();
             int hiddenBelow = OverlayPainter.HidingWindow();
-            bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation, hiddenBelow);
+            var hiddenRows = OverlayPainter.HiddenRows(_box);
+            bool changed = _picture.Changed(_ui.Items, _box, _fonts.Generation, hiddenBelow, hiddenRows);
             // The gizmos follow colliders and targets the picture record does not look at: drawn every frame while shown.
             bool present = changed || capture || resized || frame == 0 || _bench is { Paced: false } || _gizmos.On
                 || ticked - _lastInput < InputHoldSeconds
@@ -192,7 +193,7 @@ internal sealed class WindowHost : IDisposable
             if (present)
             {
                 Raylib.BeginDrawing();
-                bool sceneDrawn = Draw(sceneStill: _picture.SceneStill && !resized, hiddenBelow);
+                bool sceneDrawn = Draw(sceneStill: _picture.SceneStill && !resized, hiddenBelow, hiddenRows);
                 shot = capture ? Screenshot.Capture() : null;
                 Raylib.EndDrawing();
                 _picture.Presented(sceneDrawn);
@@ -256,7 +257,8 @@ internal sealed class WindowHost : IDisposable
     /// Draws the frame; false when its scene was copied from the kept picture rather than drawn, or
     /// not drawn at all since an overlay (<paramref name="hiddenBelow"/>) covers the whole window.
     /// </summary>
-    private bool Draw(bool sceneStill, int hiddenBelow)
+    /// <param name="hiddenRows">Rows at the window's top and bottom a banner hides: the scene is not drawn there.</param>
+    private bool Draw(bool sceneStill, int hiddenBelow, (int Top, int Bottom) hiddenRows)
     {
         int width = Math.Max(_width, 1);
         int height = Math.Max(_height, 1);
@@ -277,7 +279,18 @@ internal sealed class WindowHost : IDisposable
             _scene.RenderShadows(width, height);
             if (fullSize)
             {
+                int rows = height - hiddenRows.Top - hiddenRows.Bottom;
+                bool clipped = rows < height && rows > 0;
+                if (clipped)
+                {
+                    // The clear, the scene and the copy into the window all stay above (or below) the banner.
+                    Raylib.BeginScissorMode(0, hiddenRows.Top, width, rows);
+                }
                 _scenePicture.Draw(_scene, width, height, keep: sceneStill);
+                if (clipped)
+                {
+                    Raylib.EndScissorMode();
+                }
             }
             else
             {
