@@ -44,28 +44,60 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
     private Texture2D _atlas;
     private bool _rebuild;
 
+    /// <summary>Reads and rasterises the fonts here and now; needs the window open.</summary>
     public FontLibrary()
+        : this(Prepare())
     {
-        for (int c = 32; c < 127; c++)
-        {
-            _codepoints.Add(c);
-        }
-        for (int c = 0xA0; c <= 0xFF; c++)
-        {
-            _codepoints.Add(c);
-        }
-        foreach (var rune in Posera.Platform.FontMetrics.ExtraLetters.EnumerateRunes())
-        {
-            _codepoints.Add(rune.Value);
-        }
-        _regularFile = ReadFirst(RegularNames);
-        _boldFile = ReadFirst(BoldNames) ?? _regularFile;
-        if (_regularFile is not null && Build())
+    }
+
+    /// <summary>
+    /// Takes over fonts <see cref="PrepareInBackground"/> read and rasterised meanwhile (waiting for
+    /// them if need be) and puts the atlas on the GPU; needs the window open.
+    /// </summary>
+    public FontLibrary(Task<Prepared> prepared)
+        : this(prepared.GetAwaiter().GetResult())
+    {
+    }
+
+    private FontLibrary(Prepared prepared)
+    {
+        _codepoints.UnionWith(prepared.Codepoints);
+        _regularFile = prepared.Regular;
+        _boldFile = prepared.Bold;
+        if (prepared.Glyphs is { } glyphs && Upload(glyphs))
         {
             return;
         }
         UseBitmapFont();
         Note("no TrueType font found; using the built-in bitmap font");
+    }
+
+    /// <summary>
+    /// Reading the font files and rasterising every glyph of the starting set is plain CPU work and
+    /// takes about as long as a tenth of start-up, so the window starts it on another thread before
+    /// it opens, and only the atlas's upload waits for the GL context.
+    /// </summary>
+    public static Task<Prepared> PrepareInBackground() => Task.Run(Prepare);
+
+    private static Prepared Prepare()
+    {
+        var codepoints = new SortedSet<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+        for (int c = 0xA0; c <= 0xFF; c++)
+        {
+            codepoints.Add(c);
+        }
+        foreach (var rune in Posera.Platform.FontMetrics.ExtraLetters.EnumerateRunes())
+        {
+            codepoints.Add(rune.Value);
+        }
+        byte[]? regular = ReadFirst(RegularNames);
+        byte[]? bold = ReadFirst(BoldNames) ?? regular;
+        int[] list = [.. codepoints];
+        return new Prepared(regular, bold, list, regular is null ? null : Rasterise(regular, bold!, list));
     }
 
     public UiFont RegularSmall { get; private set; } = null!;
@@ -144,10 +176,16 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
     private bool Build()
     {
         int[] codepoints = [.. _codepoints];
+        return Rasterise(_regularFile!, _boldFile!, codepoints) is { } glyphs && Upload(glyphs);
+    }
+
+    /// <summary>Every face's glyphs and the atlas image holding them all, on the CPU; null when the font data could not be read.</summary>
+    private static Glyphs? Rasterise(byte[] regular, byte[] bold, int[] codepoints)
+    {
         var parts = new (nint Glyphs, int Count, int Size)[4];
         int total = 0;
         int i = 0;
-        foreach (var (file, size) in new[] { (_regularFile!, SmallSize), (_regularFile!, LargeSize), (_boldFile!, SmallSize), (_boldFile!, LargeSize) })
+        foreach (var (file, size) in new[] { (regular, SmallSize), (regular, LargeSize), (bold, SmallSize), (bold, LargeSize) })
         {
             GlyphInfo* glyphs;
             fixed (byte* data = file)
@@ -161,7 +199,7 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
                 {
                     Raylib.UnloadFontData((GlyphInfo*)parts[k].Glyphs, parts[k].Count);
                 }
-                return false;
+                return null;
             }
             parts[i++] = ((nint)glyphs, codepoints.Length, size);
             total += codepoints.Length;
@@ -179,28 +217,36 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(all, &recs, total, LargeSize, Padding, 1);
         MarkWhiteCorner(atlas);
-        _atlas = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        return new Glyphs((nint)all, (nint)recs, total, [parts[0].Size, parts[1].Size, parts[2].Size, parts[3].Size], codepoints.Length, atlas);
+    }
+
+    /// <summary>Puts the atlas on the GPU and makes the four faces of it; the glyphs are the library's from here on.</summary>
+    private bool Upload(Glyphs glyphs)
+    {
+        var all = (GlyphInfo*)glyphs.All;
+        var recs = (Rectangle*)glyphs.Recs;
+        _atlas = Raylib.LoadTextureFromImage(glyphs.Atlas);
+        Raylib.UnloadImage(glyphs.Atlas);
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
         _glyphs = all;
         _recs = recs;
-        _glyphCount = total;
+        _glyphCount = glyphs.Total;
 
         var faces = new UiFont[4];
-        offset = 0;
+        int offset = 0;
         for (int f = 0; f < 4; f++)
         {
             var font = new Font
             {
-                BaseSize = parts[f].Size,
-                GlyphCount = parts[f].Count,
+                BaseSize = glyphs.Sizes[f],
+                GlyphCount = glyphs.PerFace,
                 GlyphPadding = Padding,
                 Texture = _atlas,
                 Recs = recs + offset,
                 Glyphs = all + offset,
             };
             faces[f] = new UiFont(font, pixelExact: false);
-            offset += parts[f].Count;
+            offset += glyphs.PerFace;
         }
         RegularSmall = faces[0];
         RegularLarge = faces[1];
@@ -286,4 +332,14 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
     }
 
     public void Dispose() => Release();
+
+    /// <summary>The font files found (null when none) and the starting code points, with their glyphs when they could be rasterised.</summary>
+    public sealed record Prepared(byte[]? Regular, byte[]? Bold, int[] Codepoints, Glyphs? Glyphs);
+
+    /// <summary>
+    /// Rasterised glyphs on the CPU, not yet on the GPU: the four faces' glyphs in one array
+    /// (<see cref="PerFace"/> each, in the order regular small, regular large, bold small, bold
+    /// large), their places in <see cref="Atlas"/>, and the atlas image itself.
+    /// </summary>
+    public sealed record Glyphs(nint All, nint Recs, int Total, int[] Sizes, int PerFace, Image Atlas);
 }

@@ -135,19 +135,30 @@ internal sealed class StaticBatcher : IDisposable
             list.Add(candidate);
             _members.Add(r);
         }
+        var cells = new List<CellPlan>(byCell.Count);
         foreach (var members in byCell.Values)
         {
-            _groups.Add(BuildGroup(members));
+            cells.Add(Plan(members));
+        }
+        var merged = Merge(cells, _shapes.DrawSpaceData);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            var chunks = Array.ConvertAll(merged[i], level => level.ConvertAll(data => new Chunk(GpuMesh.Upload(data), data)));
+            _groups.Add(new Group(cell.Centre, cell.Radius, cell.RoundRadius, chunks));
         }
     }
 
-    private Group BuildGroup(List<Candidate> members)
+    /// <summary>Where a cell's members lie and how many levels of detail it is built at.</summary>
+    private static CellPlan Plan(List<Candidate> members)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         float roundRadius = 0f;
-        foreach (var c in members)
+        var parts = new Part[members.Count];
+        for (int i = 0; i < members.Count; i++)
         {
+            var c = members[i];
             float radius = PrimitiveMeshes.BoundingRadius(c.Shape) * ViewFrustum.MaxScale(c.World);
             min = Vector3.Min(min, c.World.Translation - new Vector3(radius));
             max = Vector3.Max(max, c.World.Translation + new Vector3(radius));
@@ -155,19 +166,49 @@ internal sealed class StaticBatcher : IDisposable
             {
                 roundRadius = MathF.Max(roundRadius, radius);
             }
+            parts[i] = new Part(c.Shape, CoordinateSpace.ToDrawSpace(c.World), ColorBytes.Pack(c.Color), c.Surface);
         }
         int levels = roundRadius > 0f ? PrimitiveMeshes.LevelsOfDetail : 1;
-        var chunks = new List<Chunk>[levels];
-        for (int lod = 0; lod < levels; lod++)
+        return new CellPlan((min + max) * 0.5f, (max - min).Length() * 0.5f, roundRadius, levels, parts);
+    }
+
+    /// <summary>
+    /// The merged meshes of every cell at every level, in the cells' order: [cell][level].
+    /// Merging is plain arithmetic over copies of the members' values, and a level is a lot of it
+    /// (a whole runway's statics take tens of milliseconds, all before the first frame that shows
+    /// them), so the cells' levels are merged side by side on the thread pool. The shapes are all
+    /// fetched first, here, since <paramref name="shape"/> may build and cache them.
+    /// </summary>
+    internal static List<MeshData>[][] Merge(IReadOnlyList<CellPlan> cells, Func<PrimitiveType, int, MeshData> shape)
+    {
+        var jobs = new List<(int Cell, int Lod, MeshData[] Shapes)>();
+        var result = new List<MeshData>[cells.Count][];
+        for (int i = 0; i < cells.Count; i++)
         {
-            var merger = new StaticMeshMerger();
-            foreach (var c in members)
+            var cell = cells[i];
+            result[i] = new List<MeshData>[cell.Levels];
+            for (int lod = 0; lod < cell.Levels; lod++)
             {
-                merger.Add(_shapes.DrawSpaceData(c.Shape, lod), CoordinateSpace.ToDrawSpace(c.World), ColorBytes.Pack(c.Color), c.Surface);
+                var shapes = new MeshData[cell.Parts.Length];
+                for (int p = 0; p < shapes.Length; p++)
+                {
+                    shapes[p] = shape(cell.Parts[p].Shape, lod);
+                }
+                jobs.Add((i, lod, shapes));
             }
-            chunks[lod] = merger.Finish().ConvertAll(data => new Chunk(GpuMesh.Upload(data), data));
         }
-        return new Group((min + max) * 0.5f, (max - min).Length() * 0.5f, roundRadius, chunks);
+        Parallel.For(0, jobs.Count, j =>
+        {
+            var (i, lod, shapes) = jobs[j];
+            var parts = cells[i].Parts;
+            var merger = new StaticMeshMerger();
+            for (int p = 0; p < parts.Length; p++)
+            {
+                merger.Add(shapes[p], parts[p].DrawSpaceMatrix, parts[p].Rgba, parts[p].Surface);
+            }
+            result[i][lod] = merger.Finish();
+        });
+        return result;
     }
 
     private void Release()
@@ -199,6 +240,12 @@ internal sealed class StaticBatcher : IDisposable
         public int TransformVersion;
         public int MaterialVersion;
     }
+
+    /// <summary>One static shape of a cell, as it is merged: placed in draw space and tinted.</summary>
+    internal readonly record struct Part(PrimitiveType Shape, Matrix4x4 DrawSpaceMatrix, uint Rgba, SurfaceKey Surface);
+
+    /// <summary>A cell's members to merge, the sphere around them (engine space) and the radius of the largest round one.</summary>
+    internal sealed record CellPlan(Vector3 Centre, float Radius, float RoundRadius, int Levels, Part[] Parts);
 
     /// <summary>One merged mesh: on the GPU, and its unlit colours and normals kept for (re)baking light into it.</summary>
     public sealed record Chunk(Mesh Mesh, MeshData Data);

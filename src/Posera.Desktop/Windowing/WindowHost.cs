@@ -59,7 +59,8 @@ internal sealed class WindowHost : IDisposable
     private bool _focused = true;
     private bool _minimised;
 
-    private WindowHost(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> interrupted, TextWriter stderr)
+    private WindowHost(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> interrupted, TextWriter stderr,
+        Task<FontLibrary.Prepared> fonts)
     {
         _engine = engine;
         _options = options;
@@ -67,7 +68,7 @@ internal sealed class WindowHost : IDisposable
         _sound = sound;
         _interrupted = interrupted;
         _stderr = stderr;
-        _fonts = new FontLibrary();
+        _fonts = new FontLibrary(fonts);
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         _bench = options.Bench ? new WindowBench(options) : null;
@@ -102,6 +103,8 @@ internal sealed class WindowHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts need the window only for their upload; the rest runs while the window opens.
+        var fonts = FontLibrary.PrepareInBackground();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Posera");
         if (!Raylib.IsWindowReady())
@@ -120,7 +123,7 @@ internal sealed class WindowHost : IDisposable
             }
             // The engine was launched on another thread; its frames run on this one.
             engine.MainThread.Adopt();
-            using var host = new WindowHost(engine, options, dataDirectory, sound, interrupted, stderr);
+            using var host = new WindowHost(engine, options, dataDirectory, sound, interrupted, stderr, fonts);
             if (!contentReady())
             {
                 return 1;
