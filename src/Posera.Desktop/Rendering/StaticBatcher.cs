@@ -201,7 +201,14 @@ internal sealed class StaticBatcher : IDisposable
         {
             var (i, lod, shapes) = jobs[j];
             var parts = cells[i].Parts;
-            var merger = new StaticMeshMerger();
+            int vertices = 0;
+            int indices = 0;
+            foreach (var mesh in shapes)
+            {
+                vertices += mesh.VertexCount;
+                indices += mesh.Indices.Length;
+            }
+            var merger = new StaticMeshMerger(vertices, indices);
             for (int p = 0; p < parts.Length; p++)
             {
                 merger.Add(shapes[p], parts[p].DrawSpaceMatrix, parts[p].Rgba, parts[p].Surface);
