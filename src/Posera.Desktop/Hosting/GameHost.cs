@@ -117,6 +117,9 @@ internal static class GameHost
         // Texts checked, engine launched, host settings applied; null when the run must stop there.
         Engine? Start()
         {
+            // The stand-ins come first: reading their settings is a good part of the launch and needs
+            // none of the game's content, so it runs while the texts below are still being read.
+            var services = Services(options, dataDirectory, systemClock, options.Headless ? new NullAudioBackend() : sound);
             // The first scene is built as the engine launches, and the screens' texts with it, so
             // that one file is needed before the launch rather than before the first frame.
             if (ContentError(PanelTextReader.Shipped) is { } textsError)
@@ -127,7 +130,7 @@ internal static class GameHost
             Engine launched;
             try
             {
-                launched = Launch(options, dataDirectory, clock, systemClock, options.Headless ? new NullAudioBackend() : sound);
+                launched = Launch(options, dataDirectory, clock, systemClock, services);
             }
             catch (NewerSaveFormatException e)
             {
@@ -216,10 +219,12 @@ internal static class GameHost
         return restart && exitCode == 0 ? RestartCode : exitCode;
     }
 
-    private static Engine Launch(HostOptions options, string dataDirectory, IClock clock, ISystemClock systemClock, IAudioBackend audio)
+    /// <summary>Every outside service's stand-in, tuned by the folder's sandbox.json, which is read here once.</summary>
+    private static OutsideServices Services(HostOptions options, string dataDirectory, ISystemClock systemClock, IAudioBackend audio)
+        => OutsideServices.FromSandbox(dataDirectory, systemClock, options.Seed) with { Audio = audio };
+
+    private static Engine Launch(HostOptions options, string dataDirectory, IClock clock, ISystemClock systemClock, OutsideServices services)
     {
-        // Every outside service's stand-in, tuned by the folder's sandbox.json, which is read here once.
-        var services = OutsideServices.FromSandbox(dataDirectory, systemClock, options.Seed) with { Audio = audio };
         return Engine.Launch(new EngineOptions
         {
             DataDirectory = dataDirectory,
