@@ -64,8 +64,9 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
         _codepoints.UnionWith(prepared.Codepoints);
         _regularFile = prepared.Regular;
         _boldFile = prepared.Bold;
-        if (prepared.Glyphs is { } glyphs && Upload(glyphs))
+        if (prepared.Glyphs is { } glyphs)
         {
+            Upload(glyphs);
             return;
         }
         UseBitmapFont();
@@ -176,7 +177,12 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
     private bool Build()
     {
         int[] codepoints = [.. _codepoints];
-        return Rasterise(_regularFile!, _boldFile!, codepoints) is { } glyphs && Upload(glyphs);
+        if (Rasterise(_regularFile!, _boldFile!, codepoints) is not { } glyphs)
+        {
+            return false;
+        }
+        Upload(glyphs);
+        return true;
     }
 
     /// <summary>Every face's glyphs and the atlas image holding them all, on the CPU; null when the font data could not be read.</summary>
@@ -221,7 +227,7 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
     }
 
     /// <summary>Puts the atlas on the GPU and makes the four faces of it; the glyphs are the library's from here on.</summary>
-    private bool Upload(Glyphs glyphs)
+    private void Upload(Glyphs glyphs)
     {
         var all = (GlyphInfo*)glyphs.All;
         var recs = (Rectangle*)glyphs.Recs;
@@ -255,7 +261,6 @@ internal sealed unsafe class FontLibrary : IDisposable, Posera.Platform.ITextMea
         IsTrueType = true;
         // Shapes sample the atlas's white corner, so switching between text and panels costs no draw call.
         Raylib.SetShapesTexture(_atlas, new Rectangle(_atlas.Width - 2, _atlas.Height - 2, 1, 1));
-        return true;
     }
 
     // A 3 × 3 opaque white block in the bottom-right corner; shapes sample its middle pixel.
