@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Posera.Platform.Services;
 
@@ -24,6 +25,7 @@ public sealed class SandboxSettings
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SandboxJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     private readonly Dictionary<string, JsonElement> _sections = new(StringComparer.OrdinalIgnoreCase);
