@@ -35,24 +35,48 @@ public static class ServiceDelivery
         {
             BackgroundWork.Track(work);
         }
-        double due = Time.realtimeSinceStartupAsDouble + Math.Max(0, latencySeconds);
-        void Poll()
+        new PendingAnswer(engine, work, Time.realtimeSinceStartupAsDouble + Math.Max(0, latencySeconds), complete).Post();
+    }
+
+    /// <summary>
+    /// One answer on its way: it looks at the start of every frame whether it is due, and re-posts
+    /// itself until it is. Its delegate is made once, so a frame spent waiting allocates nothing.
+    /// </summary>
+    private sealed class PendingAnswer
+    {
+        private readonly Engine _engine;
+        private readonly Task? _work;
+        private readonly double _due;
+        private readonly Action _complete;
+        private readonly Action _poll;
+
+        public PendingAnswer(Engine engine, Task? work, double due, Action complete)
+        {
+            _engine = engine;
+            _work = work;
+            _due = due;
+            _complete = complete;
+            _poll = Poll;
+        }
+
+        public void Post() => _engine.MainThread.Post(_poll);
+
+        private void Poll()
         {
             // A completion for an engine that has shut down is dropped, as an outside service's
             // callback dies with its process.
-            if (!ReferenceEquals(Engine.Current, engine))
+            if (!ReferenceEquals(Engine.Current, _engine))
             {
                 return;
             }
-            if (Time.realtimeSinceStartupAsDouble + 1e-9 >= due && (work is null || work.IsCompleted))
+            if (Time.realtimeSinceStartupAsDouble + 1e-9 >= _due && (_work is null || _work.IsCompleted))
             {
-                complete();
+                _complete();
             }
             else
             {
-                engine.MainThread.Post(Poll);
+                Post();
             }
         }
-        engine.MainThread.Post(Poll);
     }
 }
