@@ -26,9 +26,6 @@ internal static class GameHost
 
     public static int Run(HostOptions options, TextWriter stdout, TextWriter stderr)
     {
-        // Reading the content costs a good part of start-up, so it runs beside the engine's launch
-        // and the window's opening, which need none of it; the run waits for it before the first frame.
-        var content = Task.Run(GameContent.LoadAll);
         string dataDirectory;
         try
         {
@@ -61,6 +58,25 @@ internal static class GameHost
         {
             stderr.WriteLine(lockWarning);
         }
+        if (!options.Headless)
+        {
+            // Only the window's starts are recorded: a headless run's would leave out everything the
+            // window compiles, and the next windowed start would play that back.
+            StartupProfile.Start(dataDirectory, stderr);
+        }
+        // Reading the content costs a good part of start-up, so it runs beside the engine's launch
+        // and the window's opening, which need none of it; the run waits for it before the first frame.
+        // The levels and the other files are read side by side: most of their time is the runtime
+        // compiling the readers' generic code, which two threads do at once.
+        var content = Task.WhenAll(
+            Task.Run(() => _ = Posera.Game.Levels.LevelCatalog.All),
+            Task.Run(() =>
+            {
+                foreach (var file in GameContent.Files)
+                {
+                    file.Load();
+                }
+            }));
 
         var sinks = new List<ILogSink> { new ConsoleLogSink(stdout, stderr) };
         try
@@ -199,6 +215,7 @@ internal static class GameHost
             // about as long each and need nothing of each other, so the engine launches on another
             // thread meanwhile; the window takes it over, as its main thread, before the first frame.
             var launching = Task.Run(Start);
+            DriverPreload.Start();
             try
             {
                 exitCode = WindowHost.Run(launching, options, dataDirectory, sound, ContentReady, static () => _interrupted, stderr, out benchReport);

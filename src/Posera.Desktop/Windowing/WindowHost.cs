@@ -60,7 +60,7 @@ internal sealed class WindowHost : IDisposable
     private bool _minimised;
 
     private WindowHost(Engine engine, HostOptions options, string dataDirectory, DeferredAudioBackend sound, Func<bool> interrupted, TextWriter stderr,
-        Task<FontLibrary.Prepared> fonts)
+        Renderers renderers)
     {
         _engine = engine;
         _options = options;
@@ -68,9 +68,9 @@ internal sealed class WindowHost : IDisposable
         _sound = sound;
         _interrupted = interrupted;
         _stderr = stderr;
-        _fonts = new FontLibrary(fonts);
-        _scene = new SceneRenderer();
-        _ui = new UiRenderer(_fonts);
+        _fonts = renderers.Fonts;
+        _scene = renderers.Scene;
+        _ui = renderers.Ui;
         _bench = options.Bench ? new WindowBench(options) : null;
         _pacer = new FramePacer(_frameClock);
         RenderRequests.AttachHost();
@@ -115,6 +115,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
+        // The renderers need the GL context but nothing of the engine, so the fonts' atlas is
+        // uploaded and the shaders compiled while the engine may still be launching.
+        var renderers = new Renderers(fonts);
         try
         {
             if (launching.GetAwaiter().GetResult() is not { } engine)
@@ -123,7 +126,7 @@ internal sealed class WindowHost : IDisposable
             }
             // The engine was launched on another thread; its frames run on this one.
             engine.MainThread.Adopt();
-            using var host = new WindowHost(engine, options, dataDirectory, sound, interrupted, stderr, fonts);
+            using var host = new WindowHost(engine, options, dataDirectory, sound, interrupted, stderr, renderers);
             if (!contentReady())
             {
                 return 1;
@@ -133,10 +136,35 @@ internal sealed class WindowHost : IDisposable
         }
         finally
         {
+            renderers.Dispose();
             RenderRequests.DetachHost();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>What draws the window's pictures; they outlive the host, which leaves their release to <see cref="Run"/>.</summary>
+    private sealed class Renderers : IDisposable
+    {
+        public Renderers(Task<FontLibrary.Prepared> fonts)
+        {
+            Fonts = new FontLibrary(fonts);
+            Scene = new SceneRenderer();
+            Ui = new UiRenderer(Fonts);
+        }
+
+        public FontLibrary Fonts { get; }
+
+        public SceneRenderer Scene { get; }
+
+        public UiRenderer Ui { get; }
+
+        public void Dispose()
+        {
+            Ui.Dispose();
+            Scene.Dispose();
+            Fonts.Dispose();
+        }
     }
 
     private void Loop()
@@ -412,8 +440,5 @@ internal sealed class WindowHost : IDisposable
         _images.Dispose();
         _sceneTarget.Dispose();
         _scenePicture.Dispose();
-        _ui.Dispose();
-        _scene.Dispose();
-        _fonts.Dispose();
     }
 }
