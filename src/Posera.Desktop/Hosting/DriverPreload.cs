@@ -45,21 +45,22 @@ internal static partial class DriverPreload
         {
             return;
         }
-        var thread = new Thread(Load) { IsBackground = true, Name = "driver preload" };
+        var thread = new Thread(() => Load(WindowLibraries, GlxVendorLibrary)) { IsBackground = true, Name = "driver preload" };
         thread.Start();
     }
 
-    private static void Load()
+    /// <summary>Loads <paramref name="libraries"/>, then the vendor's software driver where it will be used.</summary>
+    internal static void Load(IReadOnlyList<string> libraries, string vendorLibrary)
     {
         // Nothing here may end the run or reach the player: a failure only means the window
         // loads the library itself, as it would have anyway.
         try
         {
-            foreach (string name in WindowLibraries)
+            foreach (string name in libraries)
             {
                 NativeLibrary.TryLoad(name, out _);
             }
-            if (!NativeLibrary.TryLoad(GlxVendorLibrary, out nint vendor)
+            if (!NativeLibrary.TryLoad(vendorLibrary, out nint vendor)
                 || !DrawsInSoftware(Environment.GetEnvironmentVariable, HasRenderNode()))
             {
                 return;
