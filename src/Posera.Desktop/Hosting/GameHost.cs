@@ -133,6 +133,8 @@ internal static class GameHost
         // Texts checked, engine launched, host settings applied; null when the run must stop there.
         Engine? Start()
         {
+            // SQLite loads and warms up meanwhile, so opening the save below spends its time on the file.
+            _ = Task.Run(KeyValueStore.Warm);
             // The stand-ins come first: reading their settings is a good part of the launch and needs
             // none of the game's content, so it runs while the texts below are still being read.
             var services = Services(options, dataDirectory, systemClock, options.Headless ? new NullAudioBackend() : sound);

@@ -85,6 +85,23 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gets SQLite loaded and its opening code run, on no file, ahead of <see cref="Open"/> (on
+    /// another thread, while the launch does other work). A failure here is left for
+    /// <see cref="Open"/> to meet and report, as it would without this.
+    /// </summary>
+    public static void Warm()
+    {
+        try
+        {
+            PrefsDatabase.Warm();
+        }
+        catch (Exception)
+        {
+            // See above: Open reports it.
+        }
+    }
+
     /// <summary>A store with no file behind it.</summary>
     public static KeyValueStore InMemory() => new(null, null, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
 

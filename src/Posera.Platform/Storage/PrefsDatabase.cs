@@ -35,6 +35,17 @@ internal sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>
+    /// Loads SQLite (the managed provider and its native library) and runs a connection's opening
+    /// once on a database in memory, touching no file; a launch calls it on another thread while it
+    /// does other work, so that opening the save later spends its time on the file alone.
+    /// </summary>
+    public static void Warm()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        connection.Open();
+    }
+
+    /// <summary>
     /// Opens the file; for writing, creates it if missing. Reading goes through a read-only
     /// connection so that a damaged file and its WAL are set aside exactly as found: closing a
     /// writable connection would fold the WAL in, or delete one SQLite cannot make sense of.
