@@ -115,11 +115,12 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(135, 240);
-        // The renderers need the GL context but nothing of the engine, so the fonts' atlas is
-        // uploaded and the shaders compiled while the engine may still be launching.
-        var renderers = new Renderers(fonts);
+        Renderers? renderers = null;
         try
         {
+            // The renderers need the GL context but nothing of the engine, so the fonts' atlas is
+            // uploaded and the shaders compiled while the engine may still be launching.
+            renderers = new Renderers(fonts);
             if (launching.GetAwaiter().GetResult() is not { } engine)
             {
                 return 1;
@@ -136,7 +137,7 @@ internal sealed class WindowHost : IDisposable
         }
         finally
         {
-            renderers.Dispose();
+            renderers?.Dispose();
             RenderRequests.DetachHost();
             Raylib.CloseWindow();
         }
