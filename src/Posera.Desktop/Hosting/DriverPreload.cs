@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Posera.Desktop;
 
 /// <summary>
-/// Loads the windowing and GL libraries on a background thread while the process is still setting
-/// itself up, so that opening the window finds them in memory. Where the window is drawn by the
+/// Loads the windowing and GL libraries on a background thread while the window's opening gets
+/// under way, so that it finds them in memory when it asks for them. Where the window is drawn by the
 /// software rasteriser, that includes its driver and the compiler it links, whose loading and
 /// relocation alone take a good tenth of start-up. Loading is all it does: no library is called,
 /// and whatever is missing or named otherwise on this system is skipped without a word, since the
@@ -38,7 +38,11 @@ internal static partial class DriverPreload
     [LibraryImport("libdl.so.2", EntryPoint = "dlinfo")]
     private static unsafe partial int DlInfo(nint handle, int request, byte* result);
 
-    /// <summary>Starts the loading and returns at once; call it as early as the run knows it opens a window.</summary>
+    /// <summary>
+    /// Starts the loading and returns at once. Loading holds the C library's loader lock, which
+    /// starting a thread or loading any other library waits for, so the run calls this once its
+    /// own threads are started, just before the window begins to open.
+    /// </summary>
     public static void Start()
     {
         if (!OperatingSystem.IsLinux())
