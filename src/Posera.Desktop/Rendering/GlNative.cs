@@ -17,9 +17,15 @@ internal static partial class GlNative
     private const int CompareRefToTexture = 0x884E;
     private const int CompareFunc = 0x884D;
     private const int LessOrEqual = 0x0203;
+    private const int DepthComponent = 0x1902;
+    private const int DepthComponent16 = 0x81A5;
+    private const int UnsignedShort = 0x1403;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexImage2D")]
+    private static partial void GlTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, nint pixels);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void GlTexParameteri(int target, int name, int value);
@@ -41,6 +47,30 @@ internal static partial class GlNative
             GlTexParameteri(Texture2D, CompareFunc, LessOrEqual);
             GlTexParameteri(Texture2D, MinFilter, smooth ? Linear : Nearest);
             GlTexParameteri(Texture2D, MagFilter, smooth ? Linear : Nearest);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _missing = true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Gives the depth texture bound to the active unit 16 bits a texel instead of the usual 24 in
+    /// 32: a lit pixel's shadow lookup reads half the memory, which on a software rasteriser is
+    /// much of what the lookup costs. Over the sun's depth range that still tells depths about 2 mm
+    /// apart, far finer than the shadow bias. False where libGL cannot be found.
+    /// </summary>
+    public static bool StoreDepthIn16Bits(int side)
+    {
+        if (_missing)
+        {
+            return false;
+        }
+        try
+        {
+            GlTexImage2D(Texture2D, 0, DepthComponent16, side, side, 0, DepthComponent, UnsignedShort, 0);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader? _litInstanced;
     private readonly LitShader? _litWorld;
     private readonly LitShader? _litBaked;
+    private readonly LitShader[] _litShaders;
     private readonly InstanceBatches _instances = new();
     private readonly ShadowMap _shadows = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = [];
@@ -74,6 +75,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Debug.LogWarning("Desktop: the lit shader did not compile; drawing unlit colours");
         }
+        // Kept in a field: the frame loops over them and must not allocate.
+        _litShaders = new[] { _lit, _litInstanced, _litWorld, _litBaked }.OfType<LitShader>().ToArray();
     }
 
     /// <summary>Once per frame, before any camera: refreshes the static batches and reads the lights.</summary>
@@ -101,9 +104,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadows.Render(_shapes, _lighting, width, height);
         var map = _shadows.Active ? _shadows.Texture : default;
         var vp = _shadows.LightViewProjection;
-        foreach (var shader in new[] { _lit, _litInstanced, _litWorld, _litBaked })
+        foreach (var shader in _litShaders)
         {
-            shader?.SetShadows(_shadows.Active, vp, ShadowBias, _shadows.Bounds);
+            shader.SetShadows(_shadows.Active, vp, ShadowBias, _shadows.Bounds);
         }
         SetShadowMap(_material, map);
         SetShadowMap(_instancedMaterial, map);

@@ -354,7 +354,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
         _texture = Rlgl.LoadTextureDepth(_side, _side, false);
         Rlgl.EnableTexture(_texture);
-        bool compares = GlNative.SetDepthComparison(smooth);
+        bool compares = GlNative.StoreDepthIn16Bits(_side) && GlNative.SetDepthComparison(smooth);
         Rlgl.DisableTexture();
         if (!compares)
         {
