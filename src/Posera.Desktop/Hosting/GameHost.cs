@@ -66,17 +66,7 @@ internal static class GameHost
         }
         // Reading the content costs a good part of start-up, so it runs beside the engine's launch
         // and the window's opening, which need none of it; the run waits for it before the first frame.
-        // The levels and the other files are read side by side: most of their time is the runtime
-        // compiling the readers' generic code, which two threads do at once.
-        var content = Task.WhenAll(
-            Task.Run(() => _ = Posera.Game.Levels.LevelCatalog.All),
-            Task.Run(() =>
-            {
-                foreach (var file in GameContent.Files)
-                {
-                    file.Load();
-                }
-            }));
+        var content = GameContent.LoadAllSideBySide();
 
         var sinks = new List<ILogSink> { new ConsoleLogSink(stdout, stderr) };
         try

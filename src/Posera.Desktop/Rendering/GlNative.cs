@@ -35,26 +35,13 @@ internal static partial class GlNative
     /// point is, and with <paramref name="smooth"/> the four nearest texels are blended, which
     /// softens shadow edges for the price of one lookup. False where libGL cannot be found.
     /// </summary>
-    public static bool SetDepthComparison(bool smooth)
+    public static bool SetDepthComparison(bool smooth) => Call(() =>
     {
-        if (_missing)
-        {
-            return false;
-        }
-        try
-        {
-            GlTexParameteri(Texture2D, CompareMode, CompareRefToTexture);
-            GlTexParameteri(Texture2D, CompareFunc, LessOrEqual);
-            GlTexParameteri(Texture2D, MinFilter, smooth ? Linear : Nearest);
-            GlTexParameteri(Texture2D, MagFilter, smooth ? Linear : Nearest);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _missing = true;
-            return false;
-        }
-    }
+        GlTexParameteri(Texture2D, CompareMode, CompareRefToTexture);
+        GlTexParameteri(Texture2D, CompareFunc, LessOrEqual);
+        GlTexParameteri(Texture2D, MinFilter, smooth ? Linear : Nearest);
+        GlTexParameteri(Texture2D, MagFilter, smooth ? Linear : Nearest);
+    });
 
     /// <summary>
     /// Gives the depth texture bound to the active unit 16 bits a texel instead of the usual 24 in
@@ -62,7 +49,14 @@ internal static partial class GlNative
     /// much of what the lookup costs. Over the sun's depth range that still tells depths about 2 mm
     /// apart, far finer than the shadow bias. False where libGL cannot be found.
     /// </summary>
-    public static bool StoreDepthIn16Bits(int side)
+    public static bool StoreDepthIn16Bits(int side) =>
+        Call(() => GlTexImage2D(Texture2D, 0, DepthComponent16, side, side, 0, DepthComponent, UnsignedShort, 0));
+
+    /// <summary>Clears the depth buffer; where libGL cannot be found, overlapping cameras just share depth.</summary>
+    public static void ClearDepth() => Call(static () => GlClear(DepthBufferBit));
+
+    /// <summary>Makes GL calls unless libGL was found missing; false, and missing from then on, where it cannot be found.</summary>
+    private static bool Call(Action calls)
     {
         if (_missing)
         {
@@ -70,30 +64,13 @@ internal static partial class GlNative
         }
         try
         {
-            GlTexImage2D(Texture2D, 0, DepthComponent16, side, side, 0, DepthComponent, UnsignedShort, 0);
+            calls();
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _missing = true;
             return false;
-        }
-    }
-
-    /// <summary>Clears the depth buffer; where libGL cannot be found, overlapping cameras just share depth.</summary>
-    public static void ClearDepth()
-    {
-        if (_missing)
-        {
-            return;
-        }
-        try
-        {
-            GlClear(DepthBufferBit);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _missing = true;
         }
     }
 }

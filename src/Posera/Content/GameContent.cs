@@ -38,6 +38,17 @@ public static class GameContent
     public static void LoadAll()
     {
         _ = LevelCatalog.All;
+        LoadFiles();
+    }
+
+    /// <summary>
+    /// <see cref="LoadAll"/> with the levels and the other files read side by side: most of their
+    /// time is the runtime compiling the readers' generic code, which two threads do at once.
+    /// </summary>
+    public static Task LoadAllSideBySide() => Task.WhenAll(Task.Run(() => _ = LevelCatalog.All), Task.Run(LoadFiles));
+
+    private static void LoadFiles()
+    {
         foreach (var file in Files)
         {
             file.Load();
