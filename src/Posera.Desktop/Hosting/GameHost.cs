@@ -207,6 +207,7 @@ internal static class GameHost
             // about as long each and need nothing of each other, so the engine launches on another
             // thread meanwhile; the window takes it over, as its main thread, before the first frame.
             var launching = Task.Run(Start);
+            RendererWarmUp.Start();
             DriverPreload.Start();
             try
             {

@@ -15,7 +15,6 @@ internal sealed class PrimitiveMeshCache : IDisposable
     private static readonly int Shapes = Enum.GetValues<PrimitiveType>().Length;
     private readonly Mesh?[] _meshes = new Mesh?[Shapes * PrimitiveMeshes.LevelsOfDetail];
     private readonly Mesh?[] _singles = new Mesh?[Shapes * PrimitiveMeshes.LevelsOfDetail];
-    private readonly MeshData?[] _drawSpace = new MeshData?[Shapes * PrimitiveMeshes.LevelsOfDetail];
 
     /// <summary>The mesh for instanced draws.</summary>
     public Mesh Get(PrimitiveType shape, int lod = 0) => Get(_meshes, shape, lod);
@@ -25,7 +24,7 @@ internal sealed class PrimitiveMeshCache : IDisposable
 
     private Mesh Get(Mesh?[] meshes, PrimitiveType shape, int lod)
     {
-        int i = Slot(shape, lod);
+        int i = PrimitiveMeshes.Slot(shape, lod);
         if (meshes[i] is { } mesh)
         {
             return mesh;
@@ -36,17 +35,7 @@ internal sealed class PrimitiveMeshCache : IDisposable
     }
 
     /// <summary>The shape in draw space on the CPU, shared by the static batcher.</summary>
-    public MeshData DrawSpaceData(PrimitiveType shape, int lod = 0)
-    {
-        int i = Slot(shape, lod);
-        return _drawSpace[i] ??= PrimitiveMeshes.Build(shape, lod).ToDrawSpace();
-    }
-
-    private static int Slot(PrimitiveType shape, int lod)
-    {
-        lod = PrimitiveMeshes.HasLevels(shape) ? Math.Clamp(lod, 0, PrimitiveMeshes.LevelsOfDetail - 1) : 0;
-        return (int)shape * PrimitiveMeshes.LevelsOfDetail + lod;
-    }
+    public MeshData DrawSpaceData(PrimitiveType shape, int lod = 0) => PrimitiveMeshes.DrawSpace(shape, lod);
 
     public void Dispose()
     {

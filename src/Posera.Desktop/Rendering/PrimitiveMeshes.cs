@@ -38,6 +38,30 @@ internal static class PrimitiveMeshes
         };
     }
 
+    private static readonly MeshData?[] DrawSpaceShapes = new MeshData?[Enum.GetValues<PrimitiveType>().Length * LevelsOfDetail];
+
+    /// <summary>
+    /// The shape in draw space (<see cref="MeshData.ToDrawSpace"/>), built once per process and
+    /// shared by every renderer and thread: nothing changes a shape's arrays once it is built.
+    /// </summary>
+    public static MeshData DrawSpace(PrimitiveType shape, int lod = 0)
+    {
+        int i = Slot(shape, lod);
+        if (Volatile.Read(ref DrawSpaceShapes[i]) is { } built)
+        {
+            return built;
+        }
+        // Two threads may build the same shape at once; both get the first one stored.
+        return Interlocked.CompareExchange(ref DrawSpaceShapes[i], Build(shape, lod).ToDrawSpace(), null) ?? DrawSpaceShapes[i]!;
+    }
+
+    /// <summary>Where a shape's level lives in a table of every shape at every level; one slot for a shape with no levels.</summary>
+    public static int Slot(PrimitiveType shape, int lod)
+    {
+        lod = HasLevels(shape) ? Math.Clamp(lod, 0, LevelsOfDetail - 1) : 0;
+        return (int)shape * LevelsOfDetail + lod;
+    }
+
     /// <summary>Radius of a sphere around the unit shape, before any scale.</summary>
     public static float BoundingRadius(PrimitiveType shape) => shape switch
     {

@@ -251,7 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _staticInView.Add((Vector3.DistanceSquared(group.Centre, engineEye), group, PrimitiveMeshes.LevelForPixels(pixels)));
             }
         }
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_staticInView).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        NearestFirst(_staticInView);
         foreach (var (_, group, lod) in _staticInView)
         {
             bool baked = group.Baked && _litBaked is not null;
@@ -326,13 +326,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        FarthestFirst(_transparent);
         foreach (var (_, r) in _transparent)
         {
             DrawOne(r, r.transform.localToWorldMatrix, r.drawnMaterial, 0);
         }
         _transparent.Clear();
     }
+
+    /// <summary>Opaque cells nearest first, so nearer ones hide farther ones before those are shaded.</summary>
+    internal static void NearestFirst(List<(float Distance, StaticBatcher.Group Group, int Lod)> cells)
+        => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cells).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+
+    /// <summary>See-through renderers farthest first, so each blends over what lies behind it.</summary>
+    internal static void FarthestFirst(List<(float Distance, MeshRenderer Renderer)> renderers)
+        => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renderers).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
 
     private void DrawOne(MeshRenderer r, in Matrix4x4 world, Posera.Platform.Material m, int lod)
     {

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Posera.Platform;
+
+namespace Posera.Desktop;
+
+/// <summary>
+/// Runs the renderers' CPU-side code once, on small made-up inputs and a spare core, while the
+/// window opens. Much of that code is the runtime's generic collections over value types (lists of
+/// vectors and matrices, dictionaries keyed by tuples, sorts of tuples), which a build compiled
+/// ahead of time cannot hold, so a first start's first frame waited for the runtime to compile
+/// them. Run here first, they are ready when the frame needs them. The shapes it builds are the
+/// very ones the frame then uses (<see cref="PrimitiveMeshes.DrawSpace"/>); nothing else it makes
+/// is kept, and it touches neither the engine nor GL.
+/// </summary>
+internal static class RendererWarmUp
+{
+    /// <summary>Starts the warm-up on a background thread of its own and returns at once.</summary>
+    public static void Start()
+    {
+        var thread = new Thread(Run) { IsBackground = true, Name = "renderer warm-up" };
+        thread.Start();
+    }
+
+    /// <summary>The warm-up itself; failing it costs only the time it would have saved.</summary>
+    internal static void Run()
+    {
+        try
+        {
+            var shapes = Enum.GetValues<PrimitiveType>();
+            var parts = new StaticBatcher.Part[shapes.Length];
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                for (int lod = 0; lod < PrimitiveMeshes.LevelsOfDetail; lod++)
+                {
+                    PrimitiveMeshes.DrawSpace(shapes[i], lod);
+                }
+                parts[i] = new StaticBatcher.Part(shapes[i], Matrix4x4.CreateTranslation(i, 0f, 0f), uint.MaxValue, new SurfaceKey(false, 0.5f, Vector3.Zero));
+            }
+            StaticBatcher.Merge([new StaticBatcher.CellPlan(Vector3.Zero, 1f, 1f, PrimitiveMeshes.LevelsOfDetail, parts)], PrimitiveMeshes.DrawSpace);
+
+            var instances = new InstanceBatches();
+            instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.Identity, 2f);
+            instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.Identity, 1f);
+            foreach (var batch in instances.Groups.Values)
+            {
+                batch.NearestFirst();
+            }
+            instances.Clear();
+
+            var casters = new ShadowCasterChanges();
+            var owner = new object();
+            for (int frame = 0; frame < 2; frame++)
+            {
+                casters.Begin();
+                casters.Add(new ShadowCasterChanges.Caster(owner, PrimitiveType.Cube, 0, Matrix4x4.CreateTranslation(frame, 0f, 0f), Vector2.Zero, 1f));
+                casters.Changed(out _);
+                casters.Commit();
+            }
+
+            SceneRenderer.NearestFirst([(2f, null!, 0), (1f, null!, 0)]);
+            SceneRenderer.FarthestFirst([(1f, null!), (2f, null!)]);
+        }
+        catch (Exception)
+        {
+            // Deliberately swallowed: an exception on this thread would end the process, and the
+            // frame runs the same code, and reports its own failures, a moment later.
+        }
+    }
+}
