@@ -38,14 +38,31 @@ internal static class RendererWarmUp
             }
             StaticBatcher.Merge([new StaticBatcher.CellPlan(Vector3.Zero, 1f, 1f, PrimitiveMeshes.LevelsOfDetail, parts)], PrimitiveMeshes.DrawSpace);
 
+            // Enough copies, cells and see-through renderers that the sorts take their general path, not only the short one.
+            const int Copies = 40;
             var instances = new InstanceBatches();
-            instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.Identity, 2f);
-            instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.Identity, 1f);
-            foreach (var batch in instances.Groups.Values)
+            var inView = new List<(float Distance, StaticBatcher.Group Group, int Lod)>();
+            var transparent = new List<(float Distance, MeshRenderer Renderer)>();
+            for (int i = 0; i < Copies; i++)
+            {
+                float distance = (i * 7919) % Copies;
+                instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.CreateTranslation(distance, 0f, 0f), distance);
+                inView.Add((distance, null!, 0));
+                transparent.Add((distance, null!));
+            }
+            foreach (var (_, batch) in instances.Groups)
             {
                 batch.NearestFirst();
             }
             instances.Clear();
+            SceneRenderer.NearestFirst(inView);
+            SceneRenderer.FarthestFirst(transparent);
+            foreach (var (_, _, _) in inView)
+            {
+            }
+            foreach (var (_, _) in transparent)
+            {
+            }
 
             var casters = new ShadowCasterChanges();
             var owner = new object();
@@ -56,9 +73,6 @@ internal static class RendererWarmUp
                 casters.Changed(out _);
                 casters.Commit();
             }
-
-            SceneRenderer.NearestFirst([(2f, null!, 0), (1f, null!, 0)]);
-            SceneRenderer.FarthestFirst([(1f, null!), (2f, null!)]);
         }
         catch (Exception)
         {
