@@ -21,63 +21,69 @@ internal static class RendererWarmUp
         thread.Start();
     }
 
-    /// <summary>The warm-up itself; failing it costs only the time it would have saved.</summary>
+    /// <summary>The warm-up on this thread; failing it costs only the time it would have saved.</summary>
     internal static void Run()
     {
         try
         {
-            var shapes = Enum.GetValues<PrimitiveType>();
-            var parts = new StaticBatcher.Part[shapes.Length];
-            for (int i = 0; i < shapes.Length; i++)
-            {
-                for (int lod = 0; lod < PrimitiveMeshes.LevelsOfDetail; lod++)
-                {
-                    PrimitiveMeshes.DrawSpace(shapes[i], lod);
-                }
-                parts[i] = new StaticBatcher.Part(shapes[i], Matrix4x4.CreateTranslation(i, 0f, 0f), uint.MaxValue, new SurfaceKey(false, 0.5f, Vector3.Zero));
-            }
-            StaticBatcher.Merge([new StaticBatcher.CellPlan(Vector3.Zero, 1f, 1f, PrimitiveMeshes.LevelsOfDetail, parts)], PrimitiveMeshes.DrawSpace);
-
-            // Enough copies, cells and see-through renderers that the sorts take their general path, not only the short one.
-            const int Copies = 40;
-            var instances = new InstanceBatches();
-            var inView = new List<(float Distance, StaticBatcher.Group Group, int Lod)>();
-            var transparent = new List<(float Distance, MeshRenderer Renderer)>();
-            for (int i = 0; i < Copies; i++)
-            {
-                float distance = (i * 7919) % Copies;
-                instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.CreateTranslation(distance, 0f, 0f), distance);
-                inView.Add((distance, null!, 0));
-                transparent.Add((distance, null!));
-            }
-            foreach (var (_, batch) in instances.Groups)
-            {
-                batch.NearestFirst();
-            }
-            instances.Clear();
-            SceneRenderer.NearestFirst(inView);
-            SceneRenderer.FarthestFirst(transparent);
-            foreach (var (_, _, _) in inView)
-            {
-            }
-            foreach (var (_, _) in transparent)
-            {
-            }
-
-            var casters = new ShadowCasterChanges();
-            var owner = new object();
-            for (int frame = 0; frame < 2; frame++)
-            {
-                casters.Begin();
-                casters.Add(new ShadowCasterChanges.Caster(owner, PrimitiveType.Cube, 0, Matrix4x4.CreateTranslation(frame, 0f, 0f), Vector2.Zero, 1f));
-                casters.Changed(out _);
-                casters.Commit();
-            }
+            Exercise();
         }
         catch (Exception)
         {
             // Deliberately swallowed: an exception on this thread would end the process, and the
             // frame runs the same code, and reports its own failures, a moment later.
+        }
+    }
+
+    /// <summary>One pass over the code the first frame runs, on made-up inputs.</summary>
+    internal static void Exercise()
+    {
+        var shapes = Enum.GetValues<PrimitiveType>();
+        var parts = new StaticBatcher.Part[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            for (int lod = 0; lod < PrimitiveMeshes.LevelsOfDetail; lod++)
+            {
+                PrimitiveMeshes.DrawSpace(shapes[i], lod);
+            }
+            parts[i] = new StaticBatcher.Part(shapes[i], Matrix4x4.CreateTranslation(i, 0f, 0f), uint.MaxValue, new SurfaceKey(false, 0.5f, Vector3.Zero));
+        }
+        StaticBatcher.Merge([new StaticBatcher.CellPlan(Vector3.Zero, 1f, 1f, PrimitiveMeshes.LevelsOfDetail, parts)], PrimitiveMeshes.DrawSpace);
+
+        // Enough copies, cells and see-through renderers that the sorts take their general path, not only the short one.
+        const int Copies = 40;
+        var instances = new InstanceBatches();
+        var inView = new List<(float Distance, StaticBatcher.Group Group, int Lod)>();
+        var transparent = new List<(float Distance, MeshRenderer Renderer)>();
+        for (int i = 0; i < Copies; i++)
+        {
+            float distance = (i * 7919) % Copies;
+            instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.CreateTranslation(distance, 0f, 0f), distance);
+            inView.Add((distance, null!, 0));
+            transparent.Add((distance, null!));
+        }
+        foreach (var (_, batch) in instances.Groups)
+        {
+            batch.NearestFirst();
+        }
+        instances.Clear();
+        SceneRenderer.NearestFirst(inView);
+        SceneRenderer.FarthestFirst(transparent);
+        foreach (var (_, _, _) in inView)
+        {
+        }
+        foreach (var (_, _) in transparent)
+        {
+        }
+
+        var casters = new ShadowCasterChanges();
+        var owner = new object();
+        for (int frame = 0; frame < 2; frame++)
+        {
+            casters.Begin();
+            casters.Add(new ShadowCasterChanges.Caster(owner, PrimitiveType.Cube, 0, Matrix4x4.CreateTranslation(frame, 0f, 0f), Vector2.Zero, 1f));
+            casters.Changed(out _);
+            casters.Commit();
         }
     }
 }

@@ -105,6 +105,36 @@ public sealed class PrimitiveMeshTests
         Assert.All(first.Colors!, c => Assert.Equal(0xFF0000FFu, c));
     }
 
+    [Fact]
+    public void DrawSpaceShapesAreBuiltOnceAndSharedAcrossThreadsAndCaches()
+    {
+        // Built from many threads at once, as the warm-up and a renderer may; every caller gets the same arrays.
+        var seen = new MeshData[8][];
+        Parallel.For(0, seen.Length, t => seen[t] = Enum.GetValues<PrimitiveType>().Select(shape => PrimitiveMeshes.DrawSpace(shape, 1)).ToArray());
+        using var cache = new PrimitiveMeshCache();
+        foreach (var (shape, i) in Enum.GetValues<PrimitiveType>().Select((shape, i) => (shape, i)))
+        {
+            Assert.All(seen, built => Assert.Same(seen[0][i], built[i]));
+            Assert.Same(seen[0][i], cache.DrawSpaceData(shape, 1));
+            var fresh = PrimitiveMeshes.Build(shape, 1).ToDrawSpace();
+            Assert.Equal(fresh.Positions, seen[0][i].Positions);
+            Assert.Equal(fresh.Indices, seen[0][i].Indices);
+        }
+        // A level past the coarsest is the coarsest, and a shape with no levels has one.
+        Assert.Same(PrimitiveMeshes.DrawSpace(PrimitiveType.Sphere, PrimitiveMeshes.LevelsOfDetail - 1), PrimitiveMeshes.DrawSpace(PrimitiveType.Sphere, 9));
+        Assert.Same(PrimitiveMeshes.DrawSpace(PrimitiveType.Cube, 0), PrimitiveMeshes.DrawSpace(PrimitiveType.Cube, 2));
+    }
+
+    [Fact]
+    public void TheRenderersWarmUpRunsWithoutAWindowAndLeavesTheShapesItBuilt()
+    {
+        // Its failures are swallowed where it really runs, so this is where a broken warm-up shows.
+        RendererWarmUp.Exercise();
+
+        using var cache = new PrimitiveMeshCache();
+        Assert.Same(PrimitiveMeshes.DrawSpace(PrimitiveType.Torus, 2), cache.DrawSpaceData(PrimitiveType.Torus, 2));
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
