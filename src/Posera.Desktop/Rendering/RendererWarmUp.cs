@@ -48,7 +48,21 @@ internal static class RendererWarmUp
             }
             parts[i] = new StaticBatcher.Part(shapes[i], Matrix4x4.CreateTranslation(i, 0f, 0f), uint.MaxValue, new SurfaceKey(false, 0.5f, Vector3.Zero));
         }
-        StaticBatcher.Merge([new StaticBatcher.CellPlan(Vector3.Zero, 1f, 1f, PrimitiveMeshes.LevelsOfDetail, parts)], PrimitiveMeshes.DrawSpace);
+        // Two cells' worth of static renderers, grouped and planned as a rebuild does, then merged.
+        var statics = new List<StaticBatcher.Candidate>();
+        foreach (var part in parts)
+        {
+            var world = Matrix4x4.CreateTranslation(StaticBatcher.CellSize * (statics.Count % 2), 0f, 0f);
+            statics.Add(new StaticBatcher.Candidate(null!, null!, part.Shape, null!, world, Color.white, part.Surface));
+        }
+        StaticBatcher.Merge(StaticBatcher.Cells(statics), PrimitiveMeshes.DrawSpace);
+
+        // The interface's text wrapping, as the first frame's labels are laid out.
+        var lines = new List<TextLayout.Line>();
+        TextLayout.Wrap("Walk the runway. Wear the look.", 60f, static _ => 8f, lines);
+        foreach (var _ in lines)
+        {
+        }
 
         // Enough copies, cells and see-through renderers that the sorts take their general path, not only the short one.
         const int Copies = 40;

@@ -106,26 +106,43 @@ internal sealed class StaticBatcher : IDisposable
         _staticVersion = MeshRenderer.staticVersion;
         _candidates.Clear();
         _scratch.Clear();
-        var byCell = new Dictionary<(int X, int Z), List<Candidate>>();
+        var merged = new List<Candidate>();
         foreach (var r in MeshRenderer.All)
         {
             if (!r.isStatic)
             {
                 continue;
             }
-            var world = r.transform.localToWorldMatrix;
             var m = r.drawnMaterial;
-            var candidate = new Candidate(r, r.transform, r.shape, m, world, m.color, SurfaceKey.Of(m))
+            var candidate = new Candidate(r, r.transform, r.shape, m, r.transform.localToWorldMatrix, m.color, SurfaceKey.Of(m))
             {
                 TransformVersion = r.transform.version,
                 MaterialVersion = m.version,
             };
             _candidates.Add(candidate);
-            if (!Qualifies(r))
+            if (Qualifies(r))
             {
-                continue;
+                merged.Add(candidate);
+                _members.Add(r);
             }
-            var at = world.Translation;
+        }
+        var cells = Cells(merged);
+        var meshes = Merge(cells, _shapes.DrawSpaceData);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            var chunks = Array.ConvertAll(meshes[i], level => level.ConvertAll(data => new Chunk(GpuMesh.Upload(data), data)));
+            _groups.Add(new Group(cell.Centre, cell.Radius, cell.RoundRadius, chunks));
+        }
+    }
+
+    /// <summary>The renderers to merge grouped by the ground cell they stand in, each cell planned.</summary>
+    internal static List<CellPlan> Cells(List<Candidate> merged)
+    {
+        var byCell = new Dictionary<(int X, int Z), List<Candidate>>();
+        foreach (var candidate in merged)
+        {
+            var at = candidate.World.Translation;
             var key = ((int)MathF.Floor(at.X / CellSize), (int)MathF.Floor(at.Z / CellSize));
             if (!byCell.TryGetValue(key, out var list))
             {
@@ -133,20 +150,13 @@ internal sealed class StaticBatcher : IDisposable
                 byCell[key] = list;
             }
             list.Add(candidate);
-            _members.Add(r);
         }
         var cells = new List<CellPlan>(byCell.Count);
         foreach (var members in byCell.Values)
         {
             cells.Add(Plan(members));
         }
-        var merged = Merge(cells, _shapes.DrawSpaceData);
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var cell = cells[i];
-            var chunks = Array.ConvertAll(merged[i], level => level.ConvertAll(data => new Chunk(GpuMesh.Upload(data), data)));
-            _groups.Add(new Group(cell.Centre, cell.Radius, cell.RoundRadius, chunks));
-        }
+        return cells;
     }
 
     /// <summary>Where a cell's members lie and how many levels of detail it is built at.</summary>
@@ -241,7 +251,7 @@ internal sealed class StaticBatcher : IDisposable
     public void Dispose() => Release();
 
     /// <summary>A static renderer as it was when the meshes were built, and the versions it was read at.</summary>
-    private record struct Candidate(MeshRenderer Renderer, Posera.Platform.Transform Transform, PrimitiveType Shape, Posera.Platform.Material Material,
+    internal record struct Candidate(MeshRenderer Renderer, Posera.Platform.Transform Transform, PrimitiveType Shape, Posera.Platform.Material Material,
         Matrix4x4 World, Posera.Platform.Color Color, SurfaceKey Surface)
     {
         public int TransformVersion;
