@@ -38,28 +38,24 @@ internal static class RendererWarmUp
     /// <summary>One pass over the code the first frame runs, on made-up inputs.</summary>
     internal static void Exercise()
     {
-        var shapes = Enum.GetValues<PrimitiveType>();
-        var parts = new StaticBatcher.Part[shapes.Length];
-        for (int i = 0; i < shapes.Length; i++)
+        // Two cells' worth of static renderers, one of every shape, grouped and planned as a rebuild does, then merged.
+        var surface = new SurfaceKey(false, 0.5f, Vector3.Zero);
+        var statics = new List<StaticBatcher.Candidate>();
+        foreach (var shape in Enum.GetValues<PrimitiveType>())
         {
             for (int lod = 0; lod < PrimitiveMeshes.LevelsOfDetail; lod++)
             {
-                PrimitiveMeshes.DrawSpace(shapes[i], lod);
+                PrimitiveMeshes.DrawSpace(shape, lod);
             }
-            parts[i] = new StaticBatcher.Part(shapes[i], Matrix4x4.CreateTranslation(i, 0f, 0f), uint.MaxValue, new SurfaceKey(false, 0.5f, Vector3.Zero));
-        }
-        // Two cells' worth of static renderers, grouped and planned as a rebuild does, then merged.
-        var statics = new List<StaticBatcher.Candidate>();
-        foreach (var part in parts)
-        {
             var world = Matrix4x4.CreateTranslation(StaticBatcher.CellSize * (statics.Count % 2), 0f, 0f);
-            statics.Add(new StaticBatcher.Candidate(null!, null!, part.Shape, null!, world, Color.white, part.Surface));
+            statics.Add(new StaticBatcher.Candidate(null!, null!, shape, null!, world, Color.white, surface));
         }
         StaticBatcher.Merge(StaticBatcher.Cells(statics), PrimitiveMeshes.DrawSpace);
 
         // The interface's text wrapping, as the first frame's labels are laid out.
         var lines = new List<TextLayout.Line>();
         TextLayout.Wrap("Walk the runway. Wear the look.", 60f, static _ => 8f, lines);
+        // The lists are walked as the frame walks them: their enumerators are generic code too.
         foreach (var _ in lines)
         {
         }
@@ -72,7 +68,7 @@ internal static class RendererWarmUp
         for (int i = 0; i < Copies; i++)
         {
             float distance = (i * 7919) % Copies;
-            instances.Add(PrimitiveType.Cube, 0, parts[0].Surface, Matrix4x4.CreateTranslation(distance, 0f, 0f), distance);
+            instances.Add(PrimitiveType.Cube, 0, surface, Matrix4x4.CreateTranslation(distance, 0f, 0f), distance);
             inView.Add((distance, null!, 0));
             transparent.Add((distance, null!));
         }
